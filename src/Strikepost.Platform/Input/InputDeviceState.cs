@@ -1,0 +1,42 @@
+namespace Strikepost.Platform;
+
+/// <summary>One frame's reading of the keyboard, mouse and first gamepad, filled by the window layer.</summary>
+public sealed class InputDeviceState
+{
+    public const int KeyCount = 400;
+    public const int GamepadAxisCount = 6;
+    public const int GamepadButtonCount = 18;
+
+    public readonly bool[] Keys = new bool[KeyCount];
+    public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 MousePosition;
+    public Vector2 MouseDelta;
+    public float MouseWheel;
+    public bool GamepadAvailable;
+    /// <summary>Left X, left Y, right X, right Y, left trigger, right trigger, as the window layer numbers them.</summary>
+    public readonly float[] GamepadAxes = new float[GamepadAxisCount];
+    public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
+    /// <summary>Window size in pixels.</summary>
+    public int ScreenWidth = 1280, ScreenHeight = 720;
+
+    public void CopyTo(InputDeviceState other)
+    {
+        Array.Copy(Keys, other.Keys, KeyCount);
+        Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
+        other.MousePosition = MousePosition;
+        other.MouseDelta = MouseDelta;
+        other.MouseWheel = MouseWheel;
+        other.GamepadAvailable = GamepadAvailable;
+        Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
+        Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
+        other.ScreenWidth = ScreenWidth;
+        other.ScreenHeight = ScreenHeight;
+    }
+
+    public void ClearFrameDeltas()
+    {
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
+    }
+}

@@ -1,0 +1,180 @@
+namespace Strikepost.Platform;
+
+/// <summary>
+/// Named controls read from the real devices and from the virtual presses of the on-screen
+/// controls and the bot. Virtual presses take effect at the start of the next frame, like a key.
+/// </summary>
+public sealed class InputSystem : EngineModule
+{
+    private readonly InputDeviceState _current = new();
+    private readonly InputDeviceState _previous = new();
+    private readonly Dictionary<string, bool> _virtualHeld = new();
+    private readonly Dictionary<string, bool> _virtualHeldPending = new();
+    private readonly HashSet<string> _virtualPrev = new();
+    private readonly HashSet<string> _virtualNow = new();
+    private readonly Dictionary<string, float> _virtualAxes = new();
+    private readonly Dictionary<string, float> _virtualAxesPending = new();
+    private readonly Dictionary<string, ControlBindings.Button> _buttons = new();
+    private readonly Dictionary<string, ControlBindings.Axis> _axes = new();
+    private Vector2 _lookPending, _look;
+    private Vector2? _pointerPending;
+    private bool _pointerDownPending, _pointerDown, _pointerDownPrev;
+
+    public override int Order => -1000;
+
+    /// <summary>The real devices; null in headless runs.</summary>
+    public IInputDevice? Device { get; set; }
+
+    /// <summary>True while the mouse is captured for looking.</summary>
+    public bool CursorLocked { get; set; }
+
+    public InputDeviceState DeviceState => _current;
+
+    protected internal override void Initialize()
+    {
+        foreach (var b in ControlBindings.Buttons) _buttons[b.Name] = b;
+        foreach (var a in ControlBindings.Axes) _axes[a.Name] = a;
+    }
+
+    protected internal override void BeginFrame()
+    {
+        _current.CopyTo(_previous);
+        _current.ClearFrameDeltas();
+        Device?.Poll(_current);
+
+        _virtualPrev.Clear();
+        foreach (var n in _virtualNow) _virtualPrev.Add(n);
+        foreach (var (name, held) in _virtualHeldPending) _virtualHeld[name] = held;
+        _virtualHeldPending.Clear();
+        _virtualNow.Clear();
+        foreach (var (name, held) in _virtualHeld)
+            if (held) _virtualNow.Add(name);
+        foreach (var (name, v) in _virtualAxesPending) _virtualAxes[name] = v;
+        _virtualAxesPending.Clear();
+        _look = _lookPending;
+        _lookPending = Vector2.Zero;
+
+        _pointerDownPrev = _pointerDown;
+        _pointerDown = _pointerDownPending;
+        if (_pointerPending is { } p) _current.MousePosition = p;
+    }
+
+    // ---- virtual controls (on-screen pads, the bot) ----
+
+    public void Press(string name) => _virtualHeldPending[name] = true;
+
+    public void Release(string name) => _virtualHeldPending[name] = false;
+
+    public void SetAxis(string name, float value) => _virtualAxesPending[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Turns the look by this much (look units, as "Mouse X"/"Mouse Y" read) in the next frame.</summary>
+    public void AddLook(Vector2 delta) => _lookPending += delta;
+
+    /// <summary>Moves the virtual pointer (the bot clicking the interface) in window pixels.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        _pointerPending = position;
+        _pointerDownPending = down;
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (var name in _virtualHeld.Keys) _virtualHeldPending[name] = false;
+        foreach (var name in _virtualAxes.Keys) _virtualAxesPending[name] = 0f;
+    }
+
+    // ---- reads ----
+
+    public float GetAxisRaw(string name)
+    {
+        float v = 0f;
+        if (_axes.TryGetValue(name, out var a))
+        {
+            foreach (var k in a.Positive) if (Key(_current, k)) v += 1f;
+            foreach (var k in a.Negative) if (Key(_current, k)) v -= 1f;
+            if (_current.GamepadAvailable)
+            {
+                float pad = _current.GamepadAxes[a.PadAxis] * (a.InvertPad ? -1f : 1f);
+                if (MathF.Abs(pad) > ControlBindings.Deadzone) v += pad;
+            }
+        }
+        else if (name == "Mouse X") return Look.X;
+        else if (name == "Mouse Y") return Look.Y;
+        if (_virtualAxes.TryGetValue(name, out var va)) v += va;
+        if (_buttons.ContainsKey(name)) v = MathF.Max(v, GetButton(name) ? 1f : 0f);
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>This frame's look: mouse while captured, right stick, look pad and bot, in look units.</summary>
+    public Vector2 Look
+    {
+        get
+        {
+            var v = _look;
+            if (CursorLocked)
+                v += new Vector2(_current.MouseDelta.X, -_current.MouseDelta.Y) * ControlBindings.MouseLookScale;
+            if (_current.GamepadAvailable)
+            {
+                float x = _current.GamepadAxes[2], y = -_current.GamepadAxes[3];
+                float scale = ControlBindings.StickLookScale * Host.Clock.unscaledDeltaTime * 60f;
+                if (MathF.Abs(x) > ControlBindings.Deadzone) v.X += x * scale;
+                if (MathF.Abs(y) > ControlBindings.Deadzone) v.Y += y * scale;
+            }
+            return v;
+        }
+    }
+
+    public bool GetButton(string name) => Held(_current, name) || _virtualNow.Contains(name);
+
+    public bool GetButtonDown(string name)
+    {
+        bool now = Held(_current, name) || _virtualNow.Contains(name);
+        bool before = Held(_previous, name) || _virtualPrev.Contains(name);
+        return now && !before;
+    }
+
+    public bool GetButtonUp(string name)
+    {
+        bool now = Held(_current, name) || _virtualNow.Contains(name);
+        bool before = Held(_previous, name) || _virtualPrev.Contains(name);
+        return !now && before;
+    }
+
+    private bool Held(InputDeviceState s, string name)
+    {
+        if (!_buttons.TryGetValue(name, out var b)) return false;
+        foreach (var k in b.Keys) if (Key(s, k)) return true;
+        foreach (var m in b.MouseButtons)
+            if (s.MouseButtons[m] && (m != 0 || CursorLocked || !PointerOverInterface)) return true;
+        if (s.GamepadAvailable)
+        {
+            foreach (var p in b.PadButtons) if (s.GamepadButtons[p]) return true;
+            if (b.PadTriggerAxis >= 0 && s.GamepadAxes[b.PadTriggerAxis] > ControlBindings.TriggerThreshold) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Set by the interface when the pointer is over a control, so a click there is not a shot.</summary>
+    public bool PointerOverInterface { get; set; }
+
+    private static bool Key(InputDeviceState s, KeyCode k) => (int)k is > 0 and < InputDeviceState.KeyCount && s.Keys[(int)k];
+
+    public bool GetKey(KeyCode k) => Key(_current, k);
+
+    public bool GetKeyDown(KeyCode k) => Key(_current, k) && !Key(_previous, k);
+
+    public bool GetKeyUp(KeyCode k) => !Key(_current, k) && Key(_previous, k);
+
+    public bool GetMouseButton(int i) => i is >= 0 and < 3 && _current.MouseButtons[i] || i == 0 && _pointerDown;
+
+    public bool GetMouseButtonDown(int i) =>
+        i is >= 0 and < 3 && _current.MouseButtons[i] && !_previous.MouseButtons[i] || i == 0 && _pointerDown && !_pointerDownPrev;
+
+    public bool GetMouseButtonUp(int i) =>
+        i is >= 0 and < 3 && !_current.MouseButtons[i] && _previous.MouseButtons[i] || i == 0 && !_pointerDown && _pointerDownPrev;
+
+    /// <summary>Pointer in window pixels, origin top left.</summary>
+    public Vector2 mousePosition => _current.MousePosition;
+
+    public float mouseScrollDelta => _current.MouseWheel;
+}

@@ -1,0 +1,5 @@
+global using System.Numerics;
+global using Strikepost.Platform;
+global using Object = Strikepost.Platform.Object;
+global using Random = Strikepost.Platform.Random;
+global using Debug = Strikepost.Platform.Debug;

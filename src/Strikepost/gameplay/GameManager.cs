@@ -50,5 +50,10 @@ public sealed class GameManager : Behaviour
         set => Shared.sceneno = value;
     }
 
-    protected override void Awake() => instance = this;
+    /// <summary>The first live one stays registered; a later one removes itself.</summary>
+    protected override void Awake()
+    {
+        if (instance) Object.Destroy(this);
+        else instance = this;
+    }
 }

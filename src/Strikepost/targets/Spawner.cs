@@ -1,0 +1,94 @@
+using System.Collections;
+
+namespace Strikepost.Targets;
+
+/// <summary>
+/// Releases a level's pre-placed targets one at a time, with a delay before each and no more than
+/// <see cref="maxActiveNpcs"/> out at once, and says when the wave is cleared.
+/// </summary>
+public sealed class Spawner : Behaviour
+{
+    public string scenename = "";
+    public string target = "";
+
+    /// <summary>The level's targets in release order, inactive until released.</summary>
+    public List<GameObject> Targets = new();
+
+    /// <summary>Whole seconds before the first release and the wave-start event.</summary>
+    public int spawnstartdelay;
+
+    /// <summary>Whole seconds before each later release.</summary>
+    public int spawndelay;
+
+    public int totalspawn;
+
+    /// <summary>Raised once every target has been released and destroyed.</summary>
+    public event Action? WaveComplete;
+
+    /// <summary>Raised <see cref="spawnstartdelay"/> seconds after the level starts.</summary>
+    public event Action? WaveStarts;
+
+    /// <summary>Targets released so far; also the index of the next one.</summary>
+    public int spawnedamount;
+
+    public int maxActiveNpcs;
+
+    /// <summary>A release has happened and the next one is not scheduled yet.</summary>
+    public bool spawncall;
+
+    /// <summary>Keep releasing past <see cref="totalspawn"/> until the list is used up; the wave then never completes.</summary>
+    public bool infinitePlanes;
+
+    /// <summary>The active targets in release order.</summary>
+    public readonly List<GameObject> TargetsList = new();
+
+    protected override void Start()
+    {
+        StartCoroutine(SpawnTargets(spawnstartdelay));
+        StartCoroutine(WaveStarted(spawnstartdelay));
+    }
+
+    protected override void Update()
+    {
+        // The cap is tested when the next release is scheduled, not when it happens.
+        if (spawncall && TargetsList.Count < maxActiveNpcs)
+        {
+            spawncall = false;
+            StartCoroutine(SpawnTargets(spawndelay));
+        }
+    }
+
+    public IEnumerator SpawnTargets(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        if ((spawnedamount < totalspawn || infinitePlanes) && spawnedamount < Targets.Count)
+        {
+            var next = Targets[spawnedamount];
+            next.SetActive(true);
+            TargetsList.Add(next);
+            spawncall = true;
+            spawnedamount++;
+        }
+    }
+
+    public IEnumerator WaveStarted(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        WaveStarts?.Invoke();
+    }
+
+    /// <summary>Takes a destroyed target out of the active list; the last one of a finished wave completes it.</summary>
+    public void UnRegisterSpawnTarget(GameObject target)
+    {
+        for (int i = 0; i < TargetsList.Count; i++)
+        {
+            var entry = TargetsList[i];
+            Debug.Log(entry.name + " Space" + target.name);
+            if (!ReferenceEquals(entry, target)) continue;
+            Debug.Log("I m Inside");
+            TargetsList.RemoveAt(i);
+            if (TargetsList.Count == 0 && spawnedamount == totalspawn && !infinitePlanes) WaveComplete?.Invoke();
+            return;
+        }
+    }
+}

@@ -1,8 +1,71 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Strikepost.Platform;
 
-/// <summary>A shape of an object for contacts, triggers and ray casts.</summary>
+/// <summary>
+/// A shape of an object for contacts, triggers and ray casts. It belongs to the nearest
+/// <see cref="Rigidbody"/> up the tree; without one it is static (or moved by its transform).
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool _isTrigger;
+
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => Body?.Rigidbody;
+
+    private static int _nextSerial;
+
+    // Engine bookkeeping, owned by PhysicsWorld.
+    internal readonly int Serial = Interlocked.Increment(ref _nextSerial);
+    internal PhysicsBody? Body { get; set; }
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+    internal bool Pending { get; set; }
+
+    protected override void OnEnable() => PhysicsWorld.Of(Host).Register(this);
+
+    protected override void OnDisable() => Host.FindModule<PhysicsWorld>()?.Unregister(this);
+
+    /// <summary>Rebuilds the shape at the next step or query (size, centre or trigger changed).</summary>
+    protected void ShapeChanged()
+    {
+        if (Body is not null && !IsDestroyed) Host.FindModule<PhysicsWorld>()?.Reattach(this);
+    }
+
+    /// <summary>
+    /// Adds this collider's Jitter shapes, placed in the body's frame: <paramref name="position"/> and
+    /// <paramref name="rotation"/> are this transform's pose in the body, <paramref name="scale"/> its world scale.
+    /// </summary>
+    internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>True for shapes that have no mass (triangle meshes).</summary>
+    internal virtual bool Massless => false;
+
+    /// <summary>Places a shape at an offset and turn in its body, wrapping it only when needed.</summary>
+    internal static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    {
+        bool moved = position.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
+        if (!moved && !turned) return shape;
+        JVector offset = position;
+        var turn = JMatrix.CreateFromQuaternion(rotation);
+        return new TransformedShape(shape, offset, turn);
+    }
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>Jitter rejects zero sizes; a flat editor box still gets a sliver of thickness.</summary>
+    internal const float MinExtent = 1e-3f;
 }

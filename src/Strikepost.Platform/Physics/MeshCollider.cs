@@ -1,0 +1,51 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Strikepost.Platform;
+
+/// <summary>
+/// A static triangle mesh (terrain, ground, large props). Triangles face the side whose viewer sees
+/// their corners clockwise, as the engine's meshes do; things rest on that side only.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = [];
+    private int[] _triangles = [];
+
+    public Vector3[] vertices => _vertices;
+    public int[] triangles => _triangles;
+
+    /// <summary>Gives the mesh: vertices in the object's frame and three indices per triangle.</summary>
+    public void SetMesh(Vector3[] meshVertices, int[] meshTriangles)
+    {
+        ArgumentNullException.ThrowIfNull(meshVertices);
+        ArgumentNullException.ThrowIfNull(meshTriangles);
+        if (meshTriangles.Length % 3 != 0) throw new ArgumentException("three indices per triangle", nameof(meshTriangles));
+        foreach (int i in meshTriangles)
+            if ((uint)i >= (uint)meshVertices.Length) throw new ArgumentOutOfRangeException(nameof(meshTriangles), "index outside the vertices");
+        _vertices = meshVertices;
+        _triangles = meshTriangles;
+        ShapeChanged();
+    }
+
+    internal override bool Massless => true;
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (_triangles.Length == 0) return;
+        var placed = new JVector[_vertices.Length];
+        for (int i = 0; i < _vertices.Length; i++) placed[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
+        // A negative scale mirrors the mesh and so turns every triangle over: put the winding back.
+        bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+        var indices = _triangles;
+        if (mirrored)
+        {
+            indices = (int[])_triangles.Clone();
+            for (int t = 0; t < indices.Length; t += 3) (indices[t + 1], indices[t + 2]) = (indices[t + 2], indices[t + 1]);
+        }
+        // Jitter wants (b-a)×(c-a) towards the side bodies rest on; in our left-handed frame a clockwise
+        // triangle seen from above gives exactly that, so the indices go in as they are.
+        var mesh = new TriangleMesh(placed, indices);
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+}

@@ -1,0 +1,139 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Strikepost.Platform;
+
+/// <summary>
+/// One Jitter body and what it stands for: a <see cref="Rigidbody"/> with the colliders under it, or a
+/// single collider without one (static until its transform moves, then kinematic).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>Speed above which a body is swept between steps, whatever its detection mode:
+    /// a rocket (150-300 units/s) crosses a jet in well under one 0.02 s step.</summary>
+    public const float SweepSpeed = 20f;
+
+    private readonly PhysicsWorld _world;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody body, Transform transform, Rigidbody? rigidbody)
+    {
+        _world = world;
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+        body.BeginCollide += OnBeginCollide;
+        body.EndCollide += OnEndCollide;
+        LastPosition = transform.position;
+        LastRotation = transform.rotation;
+        body.Position = LastPosition;
+        body.Orientation = LastRotation;
+    }
+
+    public RigidBody Body { get; }
+    public Transform Transform { get; }
+    public Rigidbody? Rigidbody { get; }
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>The transform pose the body was last brought in line with.</summary>
+    public Vector3 LastPosition;
+    public Quaternion LastRotation;
+
+    /// <summary>A static collider that has been seen moving: simulated as kinematic from then on.</summary>
+    public bool TransformMoved;
+
+    public bool IsDynamic => Rigidbody is { isKinematic: false };
+
+    /// <summary>Static in the world (no body, never moved): such pairs never meet.</summary>
+    public bool IsStatic => Body.MotionType == MotionType.Static;
+
+    public Vector3 Position => Body.Position;
+    public Quaternion Rotation => Body.Orientation;
+
+    public Vector3 Velocity
+    {
+        get => Body.Velocity;
+        set
+        {
+            if (Body.MotionType == MotionType.Static) return;
+            Body.Velocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body.AngularVelocity;
+        set
+        {
+            if (Body.MotionType == MotionType.Static) return;
+            Body.AngularVelocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    public void Wake()
+    {
+        if (Body.MotionType != MotionType.Static) Body.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body at its transform's pose at once (this drops its contacts).</summary>
+    public void Teleport()
+    {
+        LastPosition = Transform.position;
+        LastRotation = Transform.rotation;
+        Body.Position = LastPosition;
+        Body.Orientation = LastRotation;
+    }
+
+    public void UpdateMotionType()
+    {
+        if (Rigidbody is { } rb)
+        {
+            Body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (rb.isKinematic)
+            {
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+            UpdateMaterial();
+            UpdateMass();
+        }
+        else Body.MotionType = TransformMoved ? MotionType.Kinematic : MotionType.Static;
+    }
+
+    public void UpdateMaterial()
+    {
+        if (Rigidbody is not { } rb) return;
+        float dt = _world.StepTime;
+        Body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        Body.AffectedByGravity = rb.useGravity;
+        Body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+    }
+
+    public void UpdateMass()
+    {
+        if (Rigidbody is not { } rb || Body.MotionType == MotionType.Static) return;
+        bool solid = Body.Shapes.Count > 0;
+        foreach (var c in Colliders)
+            if (c.Massless) solid = false;
+        if (solid) Body.SetMassInertia(rb.mass);
+        else Body.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
+    }
+
+    public void AddShapes(List<RigidBodyShape> shapes) => Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+
+    public void RemoveShapes(List<RigidBodyShape> shapes) => Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+
+    private void OnBeginCollide(Arbiter a)
+    {
+        // Both bodies hear of every pair: only the first one reports it.
+        if (a.Body1 == Body) _world.Contacts.Begin(a);
+    }
+
+    private void OnEndCollide(Arbiter a)
+    {
+        if (a.Body1 == Body) _world.Contacts.End(a);
+    }
+}

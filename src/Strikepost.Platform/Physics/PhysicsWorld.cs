@@ -1,0 +1,579 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Strikepost.Platform;
+
+/// <summary>
+/// The host's physics: one Jitter world stepped single-threaded in the host's fixed steps, the bodies
+/// of the enabled colliders and rigid bodies, contacts and triggers delivered after each step, and
+/// the ray casts of <see cref="Physics"/>.
+/// </summary>
+public sealed class PhysicsWorld : EngineModule
+{
+    /// <summary>A transform-moved body further than this from its pose in one step jumps there
+    /// instead of sweeping through everything between (a respawn, not a movement).</summary>
+    public const float TeleportDistance = 25f;
+
+    /// <summary>Two substeps keep stacked and fast contacts steady at the 0.02 s fixed step.</summary>
+    private const int Substeps = 2;
+
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Behaviour> _receivers = new();
+    private List<PhysicsEvent> _events = new();
+    private List<PhysicsEvent> _delivering = new();
+    private readonly LayerMatrix _layers = new();
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly List<RaycastHit> _allHits = new();
+    private int _rayMask;
+    private bool _rayTriggers;
+    private Collider? _rayIgnore;
+    private bool _collectAll;
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            SubstepCount = Substeps,
+            // Sleeping islands drop their contacts with static geometry, which would read as an exit
+            // while nothing moved; our worlds are small enough to keep every body awake.
+            AllowDeactivation = false,
+        };
+        World.BroadPhaseFilter = new LayerFilter(this);
+        Contacts = new ContactTracker(this);
+        Triggers = new TriggerTracker(this);
+        Debug = new PhysicsDebug();
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>The physics of a host, made on first use.</summary>
+    public static PhysicsWorld Of(EngineHost host) => host.GetModule<PhysicsWorld>();
+
+    /// <summary>Runs before the behaviours' modules' stages that read poses (navigation, drawing).</summary>
+    public override int Order => -100;
+
+    internal World World { get; }
+    internal ContactTracker Contacts { get; }
+    internal TriggerTracker Triggers { get; }
+    public PhysicsDebug Debug { get; }
+
+    /// <summary>Length of the fixed step the world runs at (game seconds).</summary>
+    internal float StepTime => Host?.Clock.fixedDeltaTime ?? GameClock.DefaultFixedDeltaTime;
+
+    public Vector3 gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Whether ray casts see triggers when they do not say.</summary>
+    public bool queriesHitTriggers { get; set; }
+
+    /// <summary>Jitter bodies in the world (for tests and the overlay).</summary>
+    public int BodyCount
+    {
+        get
+        {
+            Flush();
+            return _bodies.Count;
+        }
+    }
+
+    /// <summary>Steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        _pending.Add(c);
+    }
+
+    internal void Reattach(Collider c) => Register(c);
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Pending)
+        {
+            c.Pending = false;
+            _pending.Remove(c);
+        }
+        Detach(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var jb = World.CreateRigidBody();
+        var pb = new PhysicsBody(this, jb, rb.transform, rb);
+        rb.Body = pb;
+        _bodies.Add(pb);
+        pb.UpdateMotionType();
+        if (!rb.isKinematic)
+        {
+            jb.Velocity = rb.StartVelocity;
+            jb.AngularVelocity = rb.StartAngularVelocity;
+        }
+        // Colliders below now belong to this body (those under a nearer body stay with it).
+        _scratchColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+            if (c.Body is not null || c.Pending) Register(c);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Body is not { } pb) return;
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(pb.Colliders);
+        foreach (var c in _scratchColliders)
+        {
+            Detach(c);
+            if (c.isActiveAndEnabled) Register(c);   // back to static, or to a body further up
+        }
+        rb.Body = null;
+        RemoveBody(pb);
+    }
+
+    /// <summary>Brings bodies in line with the colliders enabled, disabled or changed since the last call.</summary>
+    internal void Flush()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            c.Pending = false;
+            Detach(c);
+            if (!c.isActiveAndEnabled) continue;
+            var owner = FindOwner(c);
+            Attach(c, owner?.Body);
+        }
+        _pending.Clear();
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Body is not null && rb.isActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody? pb)
+    {
+        bool own = pb is null;
+        if (pb is null)
+        {
+            var jb = World.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            pb = new PhysicsBody(this, jb, c.transform, null);
+            _bodies.Add(pb);
+        }
+        Vector3 position = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (!ReferenceEquals(pb.Transform, c.transform))
+        {
+            var inverse = Quaternion.Inverse(pb.Transform.rotation);
+            position = Vector3.Transform(c.transform.position - pb.Transform.position, inverse);
+            rotation = Quaternion.Normalize(inverse * c.transform.rotation);
+        }
+        c.Shapes.Clear();
+        c.CreateShapes(c.Shapes, position, rotation, c.transform.lossyScale);
+        if (c.Shapes.Count == 0)
+        {
+            if (own) RemoveBody(pb);
+            return;
+        }
+        pb.AddShapes(c.Shapes);
+        foreach (var s in c.Shapes) _byShape[s.ShapeId] = c;
+        pb.Colliders.Add(c);
+        c.Body = pb;
+        if (c.isTrigger) Triggers.Add(c);
+        pb.UpdateMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } pb) return;
+        if (c.Shapes.Count > 0)
+        {
+            pb.RemoveShapes(c.Shapes);
+            foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        }
+        c.Shapes.Clear();
+        pb.Colliders.Remove(c);
+        c.Body = null;
+        Triggers.Remove(c);
+        Triggers.Forget(c);
+        Contacts.Forget(c);
+        if (pb.Rigidbody is null && pb.Colliders.Count == 0) RemoveBody(pb);
+        else pb.UpdateMass();
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        _bodies.Remove(pb);
+        World.Remove(pb.Body);
+    }
+
+    internal Collider? ColliderOf(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ---- layers ----
+
+    internal void IgnoreLayerCollision(int a, int b, bool ignore) => _layers.Set(a, b, ignore);
+
+    internal bool GetIgnoreLayerCollision(int a, int b) => _layers.Ignored(a, b);
+
+    internal bool LayersCollide(Collider a, Collider b) => !_layers.Ignored(a.gameObject.layer, b.gameObject.layer);
+
+    // ---- stepping ----
+
+    protected internal override void FixedStep(float dt)
+    {
+        Flush();
+        PrepareBodies(dt);
+        World.Step(dt, false);
+        StepCount++;
+        WriteBack();
+        Contacts.AfterStep();
+        Triggers.Update();
+        Deliver();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var t = pb.Transform;
+            if (t.IsDestroyed) continue;
+            Vector3 pos = t.position;
+            Quaternion rot = t.rotation;
+            bool moved = !Near(pos, pb.LastPosition) || !Near(rot, pb.LastRotation);
+            if (pb.Rigidbody is { } rb)
+            {
+                CheckParts(pb);
+                if (!rb.isKinematic)
+                {
+                    if (rb.PendingPosition is { } p) { t.position = p; moved = true; }
+                    if (rb.PendingRotation is { } r) { t.rotation = r; moved = true; }
+                    rb.PendingPosition = null;
+                    rb.PendingRotation = null;
+                    if (moved) pb.Teleport();
+                    ApplyForces(rb, pb, dt);
+                    pb.Body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete ||
+                                        ((Vector3)pb.Body.Velocity).LengthSquared() > PhysicsBody.SweepSpeed * PhysicsBody.SweepSpeed;
+                }
+                else
+                {
+                    Drive(pb, rb.PendingPosition ?? pos, rb.PendingRotation ?? rot, dt);
+                    rb.ClearPendingForces();
+                }
+            }
+            else
+            {
+                if (!moved && !pb.TransformMoved) continue;
+                if (!pb.TransformMoved)
+                {
+                    pb.TransformMoved = true;
+                    pb.UpdateMotionType();
+                }
+                Drive(pb, pos, rot, dt);
+            }
+        }
+    }
+
+    /// <summary>A child collider re-parented away from its body goes back to be placed again.</summary>
+    private void CheckParts(PhysicsBody pb)
+    {
+        var colliders = pb.Colliders;
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var c = colliders[i];
+            if (!ReferenceEquals(c.transform, pb.Transform) && !c.transform.IsChildOf(pb.Transform)) Register(c);
+        }
+        if (_pending.Count > 0) Flush();
+    }
+
+    /// <summary>Gives a transform-moved body the velocity that takes it to its pose over the step, so it
+    /// keeps its contacts and pushes what it meets (setting a Jitter pose would drop them).</summary>
+    private static void Drive(PhysicsBody pb, Vector3 targetPosition, Quaternion targetRotation, float dt)
+    {
+        var body = pb.Body;
+        Vector3 current = body.Position;
+        Quaternion currentRotation = body.Orientation;
+        Vector3 delta = targetPosition - current;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            body.Position = targetPosition;
+            body.Orientation = targetRotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Vector3 velocity = delta / dt;
+        var turn = Quaternion.Normalize(targetRotation * Quaternion.Inverse(currentRotation));
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        Vector3 angular = Vector3.Zero;
+        float sinHalf = MathF.Sqrt(turn.X * turn.X + turn.Y * turn.Y + turn.Z * turn.Z);
+        if (sinHalf > 1e-6f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+            angular = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        }
+        body.Velocity = velocity;
+        body.AngularVelocity = angular;
+        body.EnableCcd = velocity.LengthSquared() > PhysicsBody.SweepSpeed * PhysicsBody.SweepSpeed;
+        if (velocity != Vector3.Zero || angular != Vector3.Zero) body.SetActivationState(true);
+    }
+
+    private static void ApplyForces(Rigidbody rb, PhysicsBody pb, float dt)
+    {
+        Vector3 change = (rb.PendingForce / rb.mass + rb.PendingAcceleration) * dt + rb.PendingImpulse / rb.mass + rb.PendingVelocityChange;
+        rb.ClearPendingForces();
+        if (change == Vector3.Zero) return;
+        pb.Body.Velocity = (Vector3)pb.Body.Velocity + change;
+        pb.Body.SetActivationState(true);
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var t = pb.Transform;
+            if (t.IsDestroyed) continue;
+            if (pb.Rigidbody is { } rb)
+            {
+                if (!rb.isKinematic) t.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation);
+                else
+                {
+                    if (rb.PendingPosition is { } p) t.position = p;
+                    if (rb.PendingRotation is { } r) t.rotation = r;
+                    rb.PendingPosition = null;
+                    rb.PendingRotation = null;
+                }
+            }
+            pb.LastPosition = t.position;
+            pb.LastRotation = t.rotation;
+        }
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => (a - b).LengthSquared() < 1e-10f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+
+    // ---- callbacks ----
+
+    internal void Queue(in PhysicsEvent e) => _events.Add(e);
+
+    /// <summary>Hands the step's contact and trigger changes to the behaviours of both sides.</summary>
+    private void Deliver()
+    {
+        if (_events.Count == 0) return;
+        (_events, _delivering) = (_delivering, _events);
+        foreach (var e in _delivering)
+        {
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.CollisionEnter:
+                case PhysicsEventKind.CollisionExit:
+                    bool enter = e.Kind == PhysicsEventKind.CollisionEnter;
+                    SendCollision(e.A, e.B, enter, e.Point, e.Normal, e.RelativeVelocity);
+                    SendCollision(e.B, e.A, enter, e.Point, -e.Normal, -e.RelativeVelocity);
+                    break;
+                case PhysicsEventKind.TriggerEnter:
+                case PhysicsEventKind.TriggerExit:
+                    bool inside = e.Kind == PhysicsEventKind.TriggerEnter;
+                    SendTrigger(e.A, e.B, inside);
+                    SendTrigger(e.B, e.A, inside);
+                    break;
+            }
+        }
+        _delivering.Clear();
+    }
+
+    private void SendCollision(Collider self, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relative)
+    {
+        if (self.IsDestroyed || other.IsDestroyed) return;
+        var collision = new Collision(other.gameObject, other, self, point, normal, relative);
+        CollectReceivers(self);
+        foreach (var b in _receivers)
+        {
+            try
+            {
+                if (enter) b.RunCollisionEnter(collision);
+                else b.RunCollisionExit(collision);
+            }
+            catch (Exception ex)
+            {
+                Host.ReportException(ex, b, enter ? "OnCollisionEnter" : "OnCollisionExit");
+            }
+        }
+    }
+
+    private void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        if (self.IsDestroyed || other.IsDestroyed) return;
+        CollectReceivers(self);
+        foreach (var b in _receivers)
+        {
+            try
+            {
+                if (enter) b.RunTriggerEnter(other);
+                else b.RunTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                Host.ReportException(ex, b, enter ? "OnTriggerEnter" : "OnTriggerExit");
+            }
+        }
+    }
+
+    /// <summary>The behaviours of a collider's object and of its body's object, copied so callbacks may change them.</summary>
+    private void CollectReceivers(Collider c)
+    {
+        _receivers.Clear();
+        AddReceivers(c.gameObject);
+        var rbObject = c.Body?.Rigidbody?.gameObject;
+        if (rbObject is not null && !ReferenceEquals(rbObject, c.gameObject)) AddReceivers(rbObject);
+    }
+
+    private void AddReceivers(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsDestroyed: false, Awakened: true } b) _receivers.Add(b);
+    }
+
+    // ---- queries ----
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Collider? ignore = null)
+    {
+        hit = default;
+        Flush();
+        float length = direction.Length();
+        bool ok = false;
+        if (length > 1e-12f && maxDistance > 0f && float.IsFinite(length))
+        {
+            var dir = direction / length;
+            SetRayFilter(layerMask, triggers, ignore);
+            float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+            ok = World.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+            if (ok && proxy is RigidBodyShape shape && ColliderOf(shape.ShapeId) is { } c)
+            {
+                hit.collider = c;
+                hit.distance = lambda;
+                hit.point = origin + dir * lambda;
+                hit.normal = normal;
+            }
+            else ok = false;
+            _rayIgnore = null;
+            float shown = ok ? hit.distance : float.IsFinite(maxDistance) ? maxDistance : 1000f;
+            Debug.RecordRay(origin, origin + dir * shown, ok);
+        }
+        return ok;
+    }
+
+    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        Flush();
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f)) return [];
+        var dir = direction / length;
+        SetRayFilter(layerMask, triggers, null);
+        _allHits.Clear();
+        _collectAll = true;
+        _rayOrigin = origin;
+        _rayDirection = dir;
+        try
+        {
+            float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+            World.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out _, out _, out _);
+        }
+        finally
+        {
+            _collectAll = false;
+        }
+        _allHits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        return _allHits.ToArray();
+    }
+
+    private Vector3 _rayOrigin, _rayDirection;
+
+    private void SetRayFilter(int layerMask, QueryTriggerInteraction triggers, Collider? ignore)
+    {
+        _rayMask = layerMask;
+        _rayTriggers = triggers == QueryTriggerInteraction.Collide ||
+                       triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers;
+        _rayIgnore = ignore;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || ColliderOf(shape.ShapeId) is not { } c) return false;
+        if (ReferenceEquals(c, _rayIgnore)) return false;
+        if ((_rayMask & (1 << c.gameObject.layer)) == 0) return false;
+        return !c.isTrigger || _rayTriggers;
+    }
+
+    private bool RayPost(DynamicTree.RayCastResult result)
+    {
+        // A ray that starts inside a collider does not see it, as in the engines we copy.
+        if (result.Lambda <= 0f) return false;
+        if (!_collectAll) return true;
+        if (result.Entity is RigidBodyShape shape && ColliderOf(shape.ShapeId) is { } c)
+            _allHits.Add(new RaycastHit
+            {
+                collider = c,
+                distance = result.Lambda,
+                point = _rayOrigin + _rayDirection * result.Lambda,
+                normal = result.Normal,
+            });
+        return false;   // keep looking: every hit is wanted
+    }
+
+    // ---- frame ----
+
+    protected internal override void AfterLateUpdate()
+    {
+        if (Debug.Enabled) Debug.Collect(_bodies);
+    }
+
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        // The scene's objects are gone and took their bodies with them; drop what they left queued.
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].IsDestroyed)
+            {
+                _pending[i].Pending = false;
+                _pending.RemoveAt(i);
+            }
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+            if (_bodies[i].Transform.IsDestroyed)
+            {
+                var pb = _bodies[i];
+                foreach (var c in pb.Colliders.ToArray()) Detach(c);
+                if (_bodies.Contains(pb)) RemoveBody(pb);
+            }
+        _events.Clear();
+        Debug.Clear();
+    }
+
+    protected internal override void Shutdown()
+    {
+        World.Dispose();
+    }
+}

@@ -1,6 +1,25 @@
+using Strikepost.Scenes;
+using Strikepost.Shell;
+
 namespace Strikepost;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = new ShellCommand(BuildList.Names()).Parse(args, Console.Out, Console.Error);
+        if (parsed.Settings is not { } settings) return parsed.ExitCode;
+
+        GameRun run;
+        try
+        {
+            run = new GameRun(settings, BuildList.Register);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"strikepost: cannot use the save folder {settings.SaveDir}: {ex.Message}");
+            return ShellCommand.BadOptionExitCode;
+        }
+        using (run) return run.Run();
+    }
 }

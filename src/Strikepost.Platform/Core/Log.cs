@@ -31,9 +31,26 @@ public sealed class Log
     /// <summary>Also echo lines to standard output.</summary>
     public bool Echo { get; set; }
 
+    public const string FileName = "log.txt";
+    public const string PreviousFileName = "log.prev.txt";
+
     public void AddSink(TextWriter writer)
     {
         lock (_gate) _sinks.Add(writer);
+    }
+
+    /// <summary>
+    /// Starts this run's log.txt in <paramref name="folder"/>, keeping the last run's as log.prev.txt.
+    /// Returns the path of the new file.
+    /// </summary>
+    public string OpenFile(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, FileName);
+        if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        AddSink(writer);
+        return path;
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);

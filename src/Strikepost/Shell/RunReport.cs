@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace Strikepost.Shell;
+
+/// <summary>The JSON summary of a run that --report asks for, written at exit.</summary>
+public static class RunReport
+{
+    /// <summary>Writes the report of <paramref name="host"/> to <paramref name="path"/>, making its folder.</summary>
+    public static void Write(string path, EngineHost host, RunStats stats, FrameMeter meter)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        Write(stream, host, stats, meter);
+    }
+
+    public static void Write(Stream stream, EngineHost host, RunStats stats, FrameMeter meter)
+    {
+        stats.CloseOpenLevel();
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+
+        json.WriteStartArray("scenes");
+        foreach (var name in host.Scenes.Visited) json.WriteStringValue(name);
+        json.WriteEndArray();
+
+        json.WriteString("outcome", stats.Outcome);
+        json.WriteNumber("kills", stats.Kills);
+        json.WriteNumber("targets", stats.Targets);
+        json.WriteNumber("cash", stats.Cash);
+        json.WriteNumber("rockets_fired", stats.RocketsFired);
+        json.WriteNumber("slowmo_shots", stats.SlowmoShots);
+        json.WriteNumber("frames", host.Clock.frameCount);
+        json.WriteNumber("game_seconds", Math.Round(host.Clock.time, 3));
+
+        json.WriteStartObject("frame_ms");
+        json.WriteNumber("avg", Math.Round(meter.AverageMs, 3));
+        json.WriteNumber("p99", Math.Round(meter.P99Ms(), 3));
+        json.WriteNumber("max", Math.Round(meter.MaxMs, 3));
+        json.WriteEndObject();
+
+        json.WriteNumber("alloc_bytes_per_frame", Math.Round(meter.AllocBytesPerFrame, 1));
+
+        json.WriteStartObject("exceptions");
+        json.WriteNumber("count", host.ExceptionCount);
+        if (host.FirstException is { } first) json.WriteString("first", first);
+        else json.WriteNull("first");
+        json.WriteEndObject();
+
+        json.WriteNumber("errors", host.Log.Errors);
+
+        json.WriteStartArray("levels");
+        foreach (var level in stats.Levels)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("mode", level.Mode);
+            json.WriteNumber("level", level.Level);
+            json.WriteString("outcome", level.Outcome);
+            json.WriteNumber("seconds", Math.Round(level.Seconds, 3));
+            json.WriteNumber("rockets_fired", level.RocketsFired);
+            json.WriteNumber("kills", level.Kills);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+
+        json.WriteEndObject();
+    }
+}

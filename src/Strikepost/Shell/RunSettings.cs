@@ -1,0 +1,26 @@
+namespace Strikepost.Shell;
+
+/// <summary>One run's choices from the command line, every path already absolute.</summary>
+public sealed record RunSettings
+{
+    public const float DefaultFixedDt = 1f / 60f;
+
+    public string? Scene { get; init; }
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
+    public int? Gun { get; init; }
+    public required string SaveDir { get; init; }
+    public bool Headless { get; init; }
+    public float FixedDt { get; init; } = DefaultFixedDt;
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public bool Bot { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public float ScreenshotAt { get; init; } = 2f;
+    public string? Report { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool NoVsync { get; init; }
+}

@@ -1,0 +1,157 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Strikepost.Shell;
+
+/// <summary>The program's options: their help, type and range checks, and the run settings they make.</summary>
+public sealed class ShellCommand
+{
+    /// <summary>Exit code of a bad or unknown option or value.</summary>
+    public const int BadOptionExitCode = 2;
+
+    private readonly RootCommand _root;
+    private readonly Func<string> _defaultSaveDir;
+
+    private readonly Option<string> _scene = new("--scene") { Description = "Start in this scene of the build list", HelpName = "NAME" };
+    private readonly Option<int> _mode = new("--mode") { Description = "Preset mode for a level scene: 1 air, 2 ground, 3 sea", HelpName = "M" };
+    private readonly Option<int> _level = new("--level") { Description = $"Preset level index, 0-{GameLimits.LevelCount - 1}", HelpName = "N" };
+    private readonly Option<int> _gun = new("--gun") { Description = $"Preset gun, 0-{GameLimits.GunCount - 1}", HelpName = "G" };
+    private readonly Option<string> _saveDir = new("--save-dir") { Description = "Folder of the saved progress, logs and screenshots (default $XDG_DATA_HOME/strikepost or ~/.local/share/strikepost)", HelpName = "DIR" };
+    private readonly Option<bool> _headless = new("--headless") { Description = "No window, GPU or sound device; frames run at a fixed step" };
+    private readonly Option<float> _fixedDt = new("--fixed-dt") { Description = "Frame step of a headless run in seconds (default 1/60)", HelpName = "S" };
+    private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time", HelpName = "S" };
+    private readonly Option<bool> _bot = new("--bot") { Description = "The built-in player plays" };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed every random draw", HelpName = "N" };
+    private readonly Option<string> _screenshot = new("--screenshot") { Description = "Save one frame to this PNG file (windowed runs)", HelpName = "PATH" };
+    private readonly Option<float> _screenshotAt = new("--screenshot-at") { Description = "Seconds of unscaled time before that frame (default 2)", HelpName = "S" };
+    private readonly Option<string> _report = new("--report") { Description = "Write a JSON summary of the run here at exit", HelpName = "PATH" };
+    private readonly Option<int> _width = new("--width") { Description = "Window width (default 1280)", HelpName = "W" };
+    private readonly Option<int> _height = new("--height") { Description = "Window height (default 720)", HelpName = "H" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the screen" };
+    private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Lift the frame cap (for measuring)" };
+
+    /// <param name="sceneNames">The build list's scene names, which --scene accepts.</param>
+    /// <param name="defaultSaveDir">The save folder without --save-dir.</param>
+    public ShellCommand(IReadOnlyList<string> sceneNames, Func<string>? defaultSaveDir = null)
+    {
+        _defaultSaveDir = defaultSaveDir ?? (() => SaveFolder.Default());
+        _root = new RootCommand("Strikepost: hold the post and shoot down the jets, tanks, ships and bombers of each wave.");
+
+        _scene.AcceptOnlyFromAmong(sceneNames.ToArray());
+        InRange(_mode, 1, GameLimits.ModeCount);
+        InRange(_level, 0, GameLimits.LevelCount - 1);
+        InRange(_gun, 0, GameLimits.GunCount - 1);
+        Positive(_fixedDt);
+        InRange(_frames, 1, int.MaxValue);
+        Positive(_seconds);
+        NotNegative(_screenshotAt);
+        InRange(_width, 1, 16384);
+        InRange(_height, 1, 16384);
+        foreach (var path in new[] { _saveDir, _screenshot, _report }) path.AcceptLegalFilePathsOnly();
+
+        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync })
+            _root.Options.Add(o);
+
+        _root.Validators.Add(result =>
+        {
+            if (result.GetResult(_frames) is not null && result.GetResult(_seconds) is not null)
+                result.AddError("Give --frames or --seconds, not both.");
+            if (result.GetResult(_screenshot) is not null && result.GetValue(_headless))
+                result.AddError("--screenshot needs a window: drop --headless.");
+            if (result.GetResult(_screenshotAt) is not null && result.GetResult(_screenshot) is null)
+                result.AddError("--screenshot-at needs --screenshot.");
+        });
+    }
+
+    /// <summary>The result of reading the command line: settings to run with, or an exit code to end with now.</summary>
+    public sealed record Outcome(RunSettings? Settings, int ExitCode);
+
+    /// <summary>Reads the options. Help and errors are written to <paramref name="output"/> and <paramref name="error"/>.</summary>
+    public Outcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // Errors and their suggestions all go to the error stream.
+            if (result.Action is ParseErrorAction shown) shown.ShowHelp = false;
+            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            error.WriteLine("Run with --help to see every option.");
+            return new Outcome(null, BadOptionExitCode);
+        }
+        // --help and --version answer and end the program.
+        if (result.Action is not null)
+            return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        return new Outcome(Read(result), 0);
+    }
+
+    private RunSettings Read(ParseResult r)
+    {
+        string? Full(Option<string> o) => r.GetValue(o) is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+        int? Int(Option<int> o) => r.GetResult(o) is null ? null : r.GetValue(o);
+        return new RunSettings
+        {
+            Scene = r.GetValue(_scene),
+            Mode = Int(_mode),
+            Level = Int(_level),
+            Gun = Int(_gun),
+            SaveDir = Full(_saveDir) ?? Path.GetFullPath(_defaultSaveDir()),
+            Headless = r.GetValue(_headless),
+            FixedDt = r.GetResult(_fixedDt) is null ? RunSettings.DefaultFixedDt : r.GetValue(_fixedDt),
+            Frames = Int(_frames),
+            Seconds = r.GetResult(_seconds) is null ? null : r.GetValue(_seconds),
+            Bot = r.GetValue(_bot),
+            Seed = Int(_seed),
+            Screenshot = Full(_screenshot),
+            ScreenshotAt = r.GetResult(_screenshotAt) is null ? 2f : r.GetValue(_screenshotAt),
+            Report = Full(_report),
+            Width = Int(_width) ?? 1280,
+            Height = Int(_height) ?? 720,
+            Fullscreen = r.GetValue(_fullscreen),
+            NoVsync = r.GetValue(_noVsync),
+        };
+    }
+
+    private static void InRange(Option<int> option, int min, int max) =>
+        option.Validators.Add(result =>
+        {
+            if (!TryGetValue(result, out int v)) return;
+            if (v < min || v > max)
+                result.AddError(max == int.MaxValue
+                    ? $"{option.Name} must be at least {min}, not {v}."
+                    : $"{option.Name} must be {min} to {max}, not {v}.");
+        });
+
+    private static void Positive<T>(Option<T> option) where T : struct, IFloatingPoint<T> =>
+        option.Validators.Add(result =>
+        {
+            if (!TryGetValue(result, out T v)) return;
+            if (!T.IsFinite(v) || v <= T.Zero)
+                result.AddError($"{option.Name} must be a number of seconds above 0, not {v.ToString(null, CultureInfo.InvariantCulture)}.");
+        });
+
+    private static void NotNegative<T>(Option<T> option) where T : struct, IFloatingPoint<T> =>
+        option.Validators.Add(result =>
+        {
+            if (!TryGetValue(result, out T v)) return;
+            if (!T.IsFinite(v) || v < T.Zero)
+                result.AddError($"{option.Name} must be 0 or more seconds, not {v.ToString(null, CultureInfo.InvariantCulture)}.");
+        });
+
+    /// <summary>The option's value; false when it did not convert, which the parser reports by itself.</summary>
+    private static bool TryGetValue<T>(OptionResult result, out T value)
+    {
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+}

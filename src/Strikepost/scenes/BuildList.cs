@@ -1,0 +1,22 @@
+using Strikepost.Shell;
+
+namespace Strikepost.Scenes;
+
+/// <summary>The game's scenes in build order: index 0 is where a player's run starts.</summary>
+public static class BuildList
+{
+    public static void Register(SceneDirector scenes)
+    {
+        scenes.Register(BootScene.Name, BootScene.Build);
+    }
+
+    /// <summary>The scene names, read without building anything.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        using var probe = new EngineHost();
+        Register(probe.Scenes);
+        var names = new List<string>();
+        foreach (var entry in probe.Scenes.BuildList) names.Add(entry.Name);
+        return names;
+    }
+}

@@ -1,0 +1,133 @@
+using Strikepost.Tests.Support;
+
+namespace Strikepost.Tests.Storage;
+
+public sealed class ProgressStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("strikepost-store-").FullName;
+    private readonly Log _log = new(() => 0f);
+
+    private string FilePath => Path.Combine(_dir, ProgressStore.FileName);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void Every_change_is_on_disk_for_the_next_store_on_the_folder()
+    {
+        var first = new ProgressStore(_dir, _log);
+        first.SetInt("Cash", 1500);
+        first.SetInt("UnlockedLevel1", 10);
+        first.SetInt("Min", int.MinValue);
+        first.SetInt("Cash", 2000);
+        first.SetInt("accept", 1);
+        first.DeleteKey("accept");
+
+        var second = new ProgressStore(_dir, _log);
+        Assert.Equal(2000, second.GetInt("Cash"));
+        Assert.Equal(10, second.GetInt("UnlockedLevel1"));
+        Assert.Equal(int.MinValue, second.GetInt("Min"));
+        Assert.False(second.HasKey("accept"));
+        Assert.Equal(0, second.GetInt("accept"));
+        Assert.Equal(7, second.GetInt("accept", 7));
+        Assert.False(second.HasKey("cash"));   // keys keep their letter case
+        Assert.Equal(0, _log.Warnings + _log.Errors);
+        // Only the store file is left: no temporary files beside it.
+        Assert.Equal([ProgressStore.FileName], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Remove_all_leaves_every_key_absent_across_a_restart_and_new_keys_still_save()
+    {
+        var store = new ProgressStore(_dir, _log);
+        store.SetInt("accept", 1);
+        store.SetInt("Cash", 500);
+        store.DeleteAll();
+        store.SetInt("Nos", 0);
+
+        var again = new ProgressStore(_dir, _log);
+        Assert.False(again.HasKey("accept"));
+        Assert.False(again.HasKey("Cash"));
+        Assert.True(again.HasKey("Nos"));
+        Assert.Equal(1, again.Count);
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "truncated", "{\"Cash\": 15" },
+        { "not JSON", "Cash=1500" },
+        { "empty", "" },
+        { "an array", "[1, 2]" },
+        { "a number", "42" },
+        { "a string value", "{\"Cash\": \"1500\"}" },
+        { "a fraction", "{\"Cash\": 1.5}" },
+        { "above 32 bits", "{\"Cash\": 2147483648}" },
+        { "below 32 bits", "{\"Cash\": -2147483649}" },
+        { "a nested object", "{\"Cash\": {\"v\": 1}}" },
+        { "null", "{\"Cash\": null}" },
+        { "one bad among good", "{\"accept\": 1, \"Cash\": true}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_moved_aside_whole_with_one_warning_and_the_store_starts_empty(string why, string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var store = new ProgressStore(_dir, _log);
+
+        Assert.True(store.Count == 0, why);
+        Assert.Equal(1, _log.Warnings);
+        Assert.Equal(0, _log.Errors);
+        var aside = Assert.Single(Directory.GetFiles(_dir, ProgressStore.FileName + ".bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(FilePath));
+
+        // Play goes on and saves afresh; the moved file is kept.
+        store.SetInt("Cash", 3);
+        Assert.Equal(3, new ProgressStore(_dir, _log).GetInt("Cash"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_file_over_one_mebibyte_is_moved_aside_even_when_it_is_valid()
+    {
+        var big = "{\"Cash\": 1" + new string(' ', (int)ProgressStore.MaxFileBytes) + "}";
+        File.WriteAllText(FilePath, big);
+
+        var store = new ProgressStore(_dir, _log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_dir, ProgressStore.FileName + ".bad-*"));
+        Assert.Equal(1, _log.Warnings);
+    }
+
+    [Fact]
+    public void Two_bad_files_in_a_row_are_both_kept()
+    {
+        File.WriteAllText(FilePath, "first");
+        _ = new ProgressStore(_dir, _log);
+        File.WriteAllText(FilePath, "second");
+        _ = new ProgressStore(_dir, _log);
+
+        var kept = Directory.GetFiles(_dir, ProgressStore.FileName + ".bad-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    [Fact]
+    public void The_facade_reads_the_hosts_store_and_a_host_without_a_folder_keeps_it_in_memory()
+    {
+        using (var t = new TestHost())
+        {
+            PlayerPrefs.SetInt("SelectedGun", 2);
+            PlayerPrefs.Save();
+            Assert.Equal(2, new ProgressStore(t.SaveDir, null).GetInt("SelectedGun"));
+            Assert.Equal(0, PlayerPrefs.GetInt("SelectedLevel"));
+        }
+        using (var t = new TestHost(withSaveDir: false))
+        {
+            PlayerPrefs.SetInt("Cash", 9);
+            Assert.Equal(9, PlayerPrefs.GetInt("Cash"));
+            Assert.Null(ProgressStore.For(t.Host).FilePath);
+        }
+    }
+}

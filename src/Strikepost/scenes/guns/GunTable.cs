@@ -1,3 +1,5 @@
+using Strikepost.Shell;
+
 namespace Strikepost.Scenes.Guns;
 
 /// <summary>The guns of the game, indexed as "SelectedGun" stores them, and their load-time check.</summary>
@@ -94,10 +96,12 @@ public static class GunTable
         return problems;
     }
 
-    /// <summary>Stops the start-up when the table is faulty, naming every fault.</summary>
+    /// <summary>Stops the start-up when the table is faulty or does not hold the game's gun count, naming every fault.</summary>
     public static void EnsureValid()
     {
         var problems = Problems(All);
+        if (All.Count != GameLimits.GunCount)
+            problems.Add($"the table holds {All.Count} guns, the game counts {GameLimits.GunCount}");
         if (problems.Count > 0)
             throw new InvalidOperationException("gun table: " + string.Join("; ", problems));
     }

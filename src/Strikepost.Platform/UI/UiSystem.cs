@@ -82,6 +82,10 @@ public sealed class UiSystem : EngineModule
 
     // ---- the frame ----
 
+    // Input must exist before the first frame: made lazily inside BeginFrame it would join the
+    // module list while the host walks it.
+    protected internal override void Initialize() => Host.GetModule<InputSystem>();
+
     protected internal override void BeginFrame()
     {
         var input = Host.GetModule<InputSystem>();

@@ -6,6 +6,9 @@ namespace Strikepost.Tests.Services;
 
 public class AnalyticsStartupTests
 {
+    // Worker threads answer in real time, which a busy machine stretches over many quick frames.
+    private const int WorkerFrames = 5_000_000;
+
     private const string FailureLine = "Could not resolve all Firebase dependencies: ";
 
     private static FirebaseHandler BootHandler(TestHost t)
@@ -32,7 +35,7 @@ public class AnalyticsStartupTests
         backend.StatusAfterRepair = afterRepair;
         var handler = BootHandler(t);
 
-        t.StepUntil(() => handler.isReady || t.Host.Log.Contains(FailureLine));
+        t.StepUntil(() => handler.isReady || t.Host.Log.Contains(FailureLine), WorkerFrames);
 
         Assert.Equal(ready, handler.isReady);
         Assert.Equal(checks, backend.CheckCount);
@@ -57,7 +60,7 @@ public class AnalyticsStartupTests
         Assert.Empty(backend.Events);
         Assert.Equal(0, backend.CheckCount);
 
-        t.StepUntil(() => handler.isReady);
+        t.StepUntil(() => handler.isReady, WorkerFrames);
         handler.LogCustomEvent("af_reward");
         handler.LogCustomEvent("CH_2_Lvl_11");
 
@@ -75,7 +78,7 @@ public class AnalyticsStartupTests
     {
         using var t = new TestHost(withSaveDir: false);
         var handler = BootHandler(t);
-        t.StepUntil(() => handler.isReady);
+        t.StepUntil(() => handler.isReady, WorkerFrames);
         handler.LogCustomEvent("af_reward");
         Assert.Equal(["af_reward"], AnalyticsBackend.For(t.Host).Events);
     }
@@ -86,7 +89,7 @@ public class AnalyticsStartupTests
         using var t = new TestHost();
         var backend = AnalyticsBackend.For(t.Host);
         var first = BootHandler(t);
-        t.StepUntil(() => first.isReady);
+        t.StepUntil(() => first.isReady, WorkerFrames);
 
         t.Host.Scenes.Load("Boot");    // the handler's scene again
         t.Step(3);

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using Strikepost.Services;
+
+namespace Strikepost.Menus;
+
+/// <summary>
+/// The gun selection: one gun at a time with its name and four spec bars; browsing or picking a
+/// gun stores it under "SelectedGun" for the level scene. Also the cash, a rewarded video, the
+/// store links, back to the main menu and on to the level selection.
+/// </summary>
+public sealed class InventorySystem : Behaviour
+{
+    public const int VideoReward = 500;
+
+    private const float SpinnerStep = 10f;
+
+    /// <summary>The four bar fills of one gun, each 0..1.</summary>
+    public sealed class weaponSpecs
+    {
+        public float damage, range, accuracy, clipSize;
+    }
+
+    public sealed class State
+    {
+        public InventorySystem? inventorySystem;
+    }
+
+    private static State Shared => EngineHost.Current.Service<State>();
+
+    /// <summary>The gun selection opened last; the ad manager pays a reward here when no main menu exists.</summary>
+    public static InventorySystem? inventorySystem => Shared.inventorySystem;
+
+    public weaponSpecs[] weaponSpec = [];
+    public Image? damage, range, accuracy, clipSize;
+    public Text? damagecount, rangeCount, accuracyCount, clipSizecount;
+    public GameObject[] gunsModel = [];
+    public GameObject? nextScene;
+    public GameObject? Loading;
+    public GameObject? loadingcircle;
+    public string sceneName = "LevelSelection";
+    public Text? weaponText;
+    public string[] weaponName = [];
+    public GameObject[] currentGun = [];
+    public GameObject[] selectedGunIcon = [];
+    public GameObject? earnedCoins;
+    public Text? cashText;
+
+    /// <summary>The gun shown now.</summary>
+    public int currentIndex { get; private set; }
+
+    protected override void Awake() => Shared.inventorySystem = this;
+
+    protected override void OnEnable()
+    {
+        if (!PlayerPrefs.HasKey("CurrentGun"))
+        {
+            Debug.Log("I Am Current Gun");
+            PlayerPrefs.SetInt("CurrentGun", 0);
+            currentIndex = 0;
+            SelectGun(0);
+        }
+        SelectGun(0);
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+    }
+
+    public void SelectGun(int value)
+    {
+        if (gunsModel.Length == 0) return;
+        value = Math.Clamp(value, 0, gunsModel.Length - 1);
+        for (int i = 0; i < gunsModel.Length; i++)
+        {
+            gunsModel[i].SetActive(false);
+            if (i < currentGun.Length) currentGun[i].SetActive(false);
+        }
+        currentIndex = value;
+        if (value < currentGun.Length) currentGun[value].SetActive(true);
+        gunsModel[value].SetActive(true);
+        gunProperties(value);
+        UnlockCheck(value);
+    }
+
+    public void Next()
+    {
+        if (gunsModel.Length == 0) return;
+        currentIndex++;
+        if (currentIndex >= gunsModel.Length) currentIndex = 0;
+        ShowOnlyModel(currentIndex);
+        UnlockCheck(currentIndex);
+    }
+
+    public void Previous()
+    {
+        if (gunsModel.Length == 0) return;
+        currentIndex--;
+        if (currentIndex < 0) currentIndex = gunsModel.Length - 1;
+        ShowOnlyModel(currentIndex);
+        UnlockCheck(currentIndex);
+    }
+
+    private void ShowOnlyModel(int index)
+    {
+        for (int i = 0; i < gunsModel.Length; i++) gunsModel[i].SetActive(false);
+        gunsModel[index].SetActive(true);
+    }
+
+    public void gunProperties(int selectedGun)
+    {
+        if (selectedGun < 0 || selectedGun >= weaponSpec.Length) return;
+        var spec = weaponSpec[selectedGun];
+        SetBar(damage, damagecount, spec.damage);
+        SetBar(range, rangeCount, spec.range);
+        SetBar(accuracy, accuracyCount, spec.accuracy);
+        SetBar(clipSize, clipSizecount, spec.clipSize);
+    }
+
+    private static void SetBar(Image? bar, Text? label, float value)
+    {
+        if (bar is not null) bar.fillAmount = value;
+        if (label is not null) label.text = PercentText(value, CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>A bar value as the screen shows it: times 100 in single precision, up to seven digits, then "%".</summary>
+    public static string PercentText(float value, IFormatProvider format) =>
+        (value * 100f).ToString("G7", format) + "%";
+
+    public void UnlockCheck(int index)
+    {
+        for (int i = 0; i < selectedGunIcon.Length; i++) selectedGunIcon[i].SetActive(false);
+        if (index >= 0 && index < selectedGunIcon.Length) selectedGunIcon[index].SetActive(true);
+        PlayerPrefs.SetInt("SelectedGun", index);
+        nextScene?.SetActive(true);
+        if (weaponText is not null && index >= 0 && index < weaponName.Length) weaponText.text = weaponName[index];
+    }
+
+    public void watchVideoAd()
+    {
+        var ads = Admob_Manager_7_4_0.Instance;
+        if (ads) ads!.ShowRewardedAd();
+    }
+
+    public void GiveReward()
+    {
+        int cash = PlayerPrefs.GetInt("Cash") + VideoReward;
+        PlayerPrefs.SetInt("Cash", cash);
+        if (cashText is not null) cashText.text = cash.ToString();
+    }
+
+    public void Rate_Us()
+    {
+        var links = LinkScript.instance;
+        if (links) links!.Rate_Us();
+    }
+
+    public void MoreGames()
+    {
+        var links = LinkScript.instance;
+        if (links) links!.MoreGames();
+    }
+
+    public void Back2Main() => SceneManager.LoadScene("MainMenu");
+
+    public void NextScene() => SceneManager.LoadSceneAsync(sceneName);
+
+    /// <summary>A held-back load with the spinner turning; no control starts it.</summary>
+    public IEnumerator loadingcircles(string sceneName)
+    {
+        var load = SceneManager.LoadSceneAsync(sceneName);
+        load.allowSceneActivation = false;
+        while (!load.isDone)
+        {
+            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
+            if (load.progress == 0.9f) load.allowSceneActivation = true;
+            yield return null;
+        }
+    }
+}

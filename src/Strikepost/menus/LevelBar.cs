@@ -1,0 +1,31 @@
+using Strikepost.Gameplay;
+
+namespace Strikepost.Menus;
+
+/// <summary>Shows the mode chosen last and how many of its levels are completed, a tenth of the bar each.</summary>
+public sealed class LevelBar : Behaviour
+{
+    /// <summary>Bar gained per completed level: full at ten.</summary>
+    private const float FillPerLevel = 0.1f;
+
+    public Image? levelBar;
+    public Text? levelCurrent;
+    public Text? currentMode;
+
+    protected override void OnEnable()
+    {
+        int mode;
+        if (PlayerPrefs.HasKey("SelectedMode")) mode = PlayerPrefs.GetInt("SelectedMode");
+        else
+        {
+            Debug.Log(GameManager.Mode + "I m Here");
+            GameManager.Mode = 1;
+            mode = 1;
+        }
+        if (currentMode is not null) currentMode.text = mode.ToString();
+        int completed = PlayerPrefs.GetInt("UnlockedLevel" + mode);
+        Debug.Log(completed);
+        if (levelBar is not null) levelBar.fillAmount = completed * FillPerLevel;
+        if (levelCurrent is not null) levelCurrent.text = completed.ToString();
+    }
+}

@@ -1,0 +1,39 @@
+namespace Strikepost.Menus;
+
+/// <summary>
+/// The store links every screen offers: this game's store page (remembering that the player
+/// went there) and the maker's developer page. One instance serves the whole run.
+/// </summary>
+public sealed class LinkScript : Behaviour
+{
+    public sealed class State
+    {
+        public LinkScript? instance;
+    }
+
+    private static State Shared => EngineHost.Current.Service<State>();
+
+    public static LinkScript? instance => Shared.instance;
+
+    public string storePageUrl = "";
+    public string developerPageUrl = "";
+
+    protected override void Start()
+    {
+        if (Shared.instance)
+        {
+            Destroy(this);
+            return;
+        }
+        Shared.instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public void Rate_Us()
+    {
+        Application.OpenURL(storePageUrl);
+        if (!PlayerPrefs.HasKey("rateus") || PlayerPrefs.GetInt("rateus") != 1) PlayerPrefs.SetInt("rateus", 1);
+    }
+
+    public void MoreGames() => Application.OpenURL(developerPageUrl);
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using Strikepost.Gameplay;
+using Strikepost.Services;
+using MenuMusic = Strikepost.Menus.Sound;
+
+namespace Strikepost.Menus;
+
+/// <summary>
+/// The main menu: cash, play, the sound switch, the rewarded video, the counter control, the store
+/// links and the exit dialog on the back key. Restores normal game time and the menu music.
+/// </summary>
+public sealed class MainMenus : Behaviour
+{
+    /// <summary>Cash a watched video pays.</summary>
+    public const int VideoReward = 500;
+
+    /// <summary>Presses of the counter control from which it sets the cash.</summary>
+    public const int FreeCoinsPresses = 21;
+
+    public const int FreeCoinsCash = 1000000;
+
+    /// <summary>The bare progress key the counter control also writes; nothing reads it.</summary>
+    public const int FreeCoinsLevelMark = 19;
+
+    /// <summary>Degrees the loading spinner turns per frame.</summary>
+    private const float SpinnerStep = 10f;
+
+    public sealed class State
+    {
+        public MainMenus? instance;
+    }
+
+    private static State Shared => EngineHost.Current.Service<State>();
+
+    /// <summary>The main menu opened last; the ad manager pays a reward here while it exists.</summary>
+    public static MainMenus? instance => Shared.instance;
+
+    public GameObject? ExitDialogue;
+    public GameObject? Loading;
+    public GameObject? loadingcircle;
+    public Image? Sound_Btn;
+    public Texture2D? Sound_On, Sound_Off;
+    public Template? MM_Sound;
+    public Text? cashText;
+    public GameObject? earnedCoins;
+    /// <summary>Asks before the Delete key wipes all progress.</summary>
+    public GameObject? ResetDialogue;
+
+    /// <summary>Whether the exit dialog is shown.</summary>
+    public bool check { get; private set; }
+
+    /// <summary>The sound switch's own state; true whenever the menu opens.</summary>
+    public bool Sound_Check { get; private set; } = true;
+
+    public int clicks { get; private set; }
+
+    protected override void Awake() => Shared.instance = this;
+
+    protected override void OnEnable() => ShowCash();
+
+    protected override void Start()
+    {
+        if (GameObject.FindWithTag(MenuMusic.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
+        Time.timeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Delete)) AskReset();
+        if (Input.GetButtonDown("Cancel")) Exit_Dialogue();
+    }
+
+    private void ShowCash()
+    {
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+    }
+
+    public void Exit_Dialogue()
+    {
+        ExitDialogue?.SetActive(!check);
+        check = !check;
+    }
+
+    public void Exit_No()
+    {
+        check = false;
+        ExitDialogue?.SetActive(false);
+    }
+
+    public void Exit_Yes() => Application.Quit();
+
+    /// <summary>The Delete key: wiping progress and cash needs a yes first.</summary>
+    public void AskReset()
+    {
+        if (ResetDialogue is not null) ResetDialogue.SetActive(true);
+    }
+
+    public void ConfirmReset()
+    {
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt("Nos", 0);
+        ResetDialogue?.SetActive(false);
+    }
+
+    public void CancelReset() => ResetDialogue?.SetActive(false);
+
+    public void Sound()
+    {
+        if (Sound_Check)
+        {
+            AudioListener.pause = true;
+            Sound_Check = false;
+            GameManager.sound = false;
+        }
+        else
+        {
+            AudioListener.pause = false;
+            Sound_Check = true;
+            GameManager.sound = true;
+        }
+        if (Sound_Btn is not null) Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
+    }
+
+    public void watchVideoAd()
+    {
+        var ads = Admob_Manager_7_4_0.Instance;
+        if (ads) ads!.ShowRewardedAd();
+    }
+
+    public void GiveReward()
+    {
+        int cash = PlayerPrefs.GetInt("Cash") + VideoReward;
+        PlayerPrefs.SetInt("Cash", cash);
+        if (cashText is not null) cashText.text = cash.ToString();
+    }
+
+    /// <summary>The counter control; the label shows the new cash only when the menu opens again.</summary>
+    public void FreeCoins()
+    {
+        clicks++;
+        if (clicks < FreeCoinsPresses) return;
+        PlayerPrefs.SetInt("Cash", FreeCoinsCash);
+        PlayerPrefs.SetInt("UnlockedLevel", FreeCoinsLevelMark);
+    }
+
+    public void Play()
+    {
+        Loading?.SetActive(true);
+        SceneManager.LoadSceneAsync("WeaponSelection");
+    }
+
+    public void Rate_Us()
+    {
+        var links = LinkScript.instance;
+        if (links) links!.Rate_Us();
+    }
+
+    public void MoreGames()
+    {
+        var links = LinkScript.instance;
+        if (links) links!.MoreGames();
+    }
+
+    public void GameLink(string link) => Application.OpenURL(link);
+
+    /// <summary>A held-back load of the gun selection with the spinner turning; no control starts it.</summary>
+    public IEnumerator loadingcircles()
+    {
+        var load = SceneManager.LoadSceneAsync("WeaponSelection");
+        load.allowSceneActivation = false;
+        while (!load.isDone)
+        {
+            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
+            if (load.progress == 0.9f) load.allowSceneActivation = true;
+            yield return null;
+        }
+    }
+}

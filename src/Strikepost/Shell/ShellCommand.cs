@@ -44,6 +44,9 @@ public sealed class ShellCommand
         InRange(_mode, 1, GameLimits.ModeCount);
         InRange(_level, 0, GameLimits.LevelCount - 1);
         InRange(_gun, 0, GameLimits.GunCount - 1);
+        Invariant(_fixedDt);
+        Invariant(_seconds);
+        Invariant(_screenshotAt);
         Positive(_fixedDt);
         InRange(_frames, 1, int.MaxValue);
         Positive(_seconds);
@@ -113,6 +116,16 @@ public sealed class ShellCommand
             NoVsync = r.GetValue(_noVsync),
         };
     }
+
+    /// <summary>Seconds are written with a point whatever the desktop's language ("0.5" is never 5).</summary>
+    private static void Invariant<T>(Option<T> option) where T : struct, IFloatingPoint<T> =>
+        option.CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (T.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
+            result.AddError($"{option.Name} takes a number of seconds such as 0.5, not '{text}'.");
+            return default;
+        };
 
     private static void InRange(Option<int> option, int min, int max) =>
         option.Validators.Add(result =>

@@ -27,6 +27,7 @@ public class ShellCommandTests
     [InlineData("--fixed-dt 0", "--fixed-dt")]
     [InlineData("--fixed-dt -0.1", "--fixed-dt")]
     [InlineData("--fixed-dt NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt 0,5", "--fixed-dt")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames 1.5", "'1.5'")]
     [InlineData("--seconds 0", "--seconds")]
@@ -65,6 +66,22 @@ public class ShellCommandTests
         Assert.Equal(Path.GetFullPath("r.json"), s.Report);
         Assert.Equal((0.02f, (int?)null, (double?)2.5, true, (int?)-7, 0f), (s.FixedDt, s.Frames, s.Seconds, s.Bot, s.Seed, s.ScreenshotAt));
         Assert.Equal((800, 600, true, true, false), (s.Width, s.Height, s.Fullscreen, s.NoVsync, s.Headless));
+    }
+
+    [Fact]
+    public void Seconds_are_read_with_a_point_whatever_the_desktop_language()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var s = Parse("--fixed-dt", "0.25", "--seconds", "1.5").Outcome.Settings!;
+            Assert.Equal((0.25f, (double?)1.5), (s.FixedDt, s.Seconds));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using Strikepost.Shell;
+
+namespace Strikepost.Tests.Shell;
+
+public class FrameMeterTests
+{
+    [Fact]
+    public void Frame_times_give_the_average_the_maximum_and_the_99th_percentile_of_the_kept_frames()
+    {
+        var meter = new FrameMeter(capacity: 100);
+        var scene = new Scene("S", 0);
+        for (int i = 1; i <= 200; i++) meter.FrameEnded(i <= 100 ? 1000 - i : i - 100, scene);
+
+        Assert.Equal(200, meter.Frames);
+        Assert.Equal(999, meter.MaxMs);
+        Assert.Equal((Enumerable.Range(900, 100).Sum() + Enumerable.Range(1, 100).Sum()) / 200.0, meter.AverageMs, 6);
+        Assert.Equal(99, meter.P99Ms());   // the last 100 frames are 1..100 ms
+    }
+
+    [Fact]
+    public void Allocation_counts_only_the_last_scene_after_its_warm_up()
+    {
+        var meter = new FrameMeter(capacity: 1024);
+        var first = new Scene("first", 0);
+        var last = new Scene("last", 1);
+        var keep = new List<byte[]>(1000);
+        for (int i = 0; i < 400; i++)
+        {
+            keep.Add(new byte[50_000]);
+            meter.FrameEnded(1, first);
+        }
+        keep.Add(new byte[50_000]);
+        meter.FrameEnded(1, last);   // the frame that switched still belongs to the first scene
+        for (int i = 0; i < FrameMeter.WarmUpFrames; i++)
+        {
+            keep.Add(new byte[50_000]);
+            meter.FrameEnded(1, last);
+        }
+        Assert.Equal(0, meter.AllocBytesPerFrame);
+
+        for (int i = 0; i < 50; i++)
+        {
+            keep.Add(new byte[1000]);
+            meter.FrameEnded(1, last);
+        }
+
+        Assert.InRange(meter.AllocBytesPerFrame, 1000, 1200);
+        GC.KeepAlive(keep);
+    }
+}

@@ -4,31 +4,25 @@ namespace Strikepost.Platform;
 /// A texture made by code: its pixels live here, the window layer uploads them on first use
 /// and again after <see cref="Apply"/>.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     private readonly Color[] _pixels;
+    private readonly int _width, _height;
 
     public Texture2D(int width, int height, string name = "texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs pixels");
-        this.width = width;
-        this.height = height;
+        _width = width;
+        _height = height;
         this.name = name;
         _pixels = new Color[width * height];
     }
 
-    public string name { get; set; }
-    public int width { get; }
-    public int height { get; }
-
-    /// <summary>Smooth (bilinear) or blocky (point) sampling.</summary>
-    public bool Smooth { get; set; } = true;
+    public override int width => _width;
+    public override int height => _height;
 
     /// <summary>Bumped by <see cref="Apply"/>; the window layer re-uploads when it changes.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Backend handle; only the window layer reads or writes it.</summary>
-    public object? NativeHandle { get; set; }
 
     /// <summary>Row 0 is the top row.</summary>
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
@@ -41,7 +35,5 @@ public sealed class Texture2D
 
     public void Apply() => Version++;
 
-    private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
-
-    public override string ToString() => name;
+    private int Index(int x, int y) => Math.Clamp(y, 0, _height - 1) * _width + Math.Clamp(x, 0, _width - 1);
 }

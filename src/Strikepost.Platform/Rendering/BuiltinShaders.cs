@@ -1,0 +1,233 @@
+namespace Strikepost.Platform;
+
+/// <summary>
+/// The shaders every scene can use. World positions in these shaders are the engine's own
+/// (+Z forward, left-handed). Uniforms the window layer fills for each camera, when a shader has them:
+/// _CameraPos (vec3), _SunDirection (vec3, the way the light travels), _SunColor (vec3, colour ×
+/// intensity), _AmbientColor (vec3), _FogColor (vec3), _FogDensity (float, 0 without fog), _Time
+/// (vec4: t/20, t, 2t, 3t in game seconds since the scene loaded), _PointLightCount (int) with
+/// _PointLightPos[4] (xyz, range) and _PointLightColor[4]. Meshes feed vertexPosition,
+/// vertexTexCoord, vertexNormal and vertexColor; mvp, matModel and matNormal are set per draw.
+/// </summary>
+public static class BuiltinShaders
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Distance fog as every built-in shader applies it (squared exponential).</summary>
+    public const string FogFunction = """
+        uniform vec3 _CameraPos;
+        uniform vec3 _FogColor;
+        uniform float _FogDensity;
+        vec3 applyFog(vec3 c, vec3 worldPos)
+        {
+            float d = length(_CameraPos - worldPos) * _FogDensity;
+            return mix(_FogColor, c, clamp(exp(-d * d), 0.0, 1.0));
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        uniform vec4 _EmissionColor;
+        uniform vec3 _SunDirection;
+        uniform vec3 _SunColor;
+        uniform vec3 _AmbientColor;
+        uniform int _PointLightCount;
+        uniform vec4 _PointLightPos[4];
+        uniform vec4 _PointLightColor[4];
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main()
+        {
+            vec4 base = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+            vec3 n = normalize(fragNormal);
+            // Sky light from above, a darker bounce from below: keeps shaded sides readable.
+            vec3 light = _AmbientColor * (0.75 + 0.25 * n.y);
+            light += _SunColor * max(dot(n, -_SunDirection), 0.0);
+            for (int i = 0; i < _PointLightCount; i++)
+            {
+                vec3 d = _PointLightPos[i].xyz - fragPosition;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(_PointLightPos[i].w, 0.001), 0.0, 1.0);
+                light += _PointLightColor[i].rgb * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+            }
+            vec3 c = base.rgb * light + _EmissionColor.rgb;
+            finalColor = vec4(applyFog(c, fragPosition), base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main()
+        {
+            vec4 base = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+            finalColor = vec4(applyFog(base.rgb, fragPosition), base.a);
+        }
+        """;
+
+    /// <summary>A gradient sky: "_FadeRate" 0 is the fair sky, 1 the stormy one, with the sun's glow on the fair side.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 _CameraPos;
+        uniform vec3 _SunDirection;
+        uniform vec3 _SunColor;
+        uniform vec4 _SkyColor;
+        uniform vec4 _HorizonColor;
+        uniform vec4 _GroundColor;
+        uniform vec4 _StormSkyColor;
+        uniform vec4 _StormHorizonColor;
+        uniform vec4 _StormGroundColor;
+        uniform float _FadeRate;
+        uniform float _SunSize;
+        out vec4 finalColor;
+        vec3 gradient(vec3 top, vec3 horizon, vec3 ground, float y)
+        {
+            return y >= 0.0 ? mix(horizon, top, pow(y, 0.45)) : mix(horizon, ground, pow(-y, 0.3));
+        }
+        void main()
+        {
+            vec3 dir = normalize(fragPosition - _CameraPos);
+            float t = clamp(_FadeRate, 0.0, 1.0);
+            vec3 fair = gradient(_SkyColor.rgb, _HorizonColor.rgb, _GroundColor.rgb, dir.y);
+            vec3 storm = gradient(_StormSkyColor.rgb, _StormHorizonColor.rgb, _StormGroundColor.rgb, dir.y);
+            vec3 c = mix(fair, storm, t);
+            float s = max(dot(dir, -_SunDirection), 0.0);
+            float disc = smoothstep(1.0 - _SunSize, 1.0 - _SunSize * 0.6, s);
+            c += _SunColor * (disc + pow(s, 12.0) * 0.25) * (1.0 - t) * step(0.0, dir.y + 0.02);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Camera-facing particle quads, fed by the draw batch (world positions, colour per corner). The
+    /// material's "_MainTex" arrives as the batch's texture0 and its "_Color" as colDiffuse.
+    /// </summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (c.a < 0.004) discard;
+            finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+        }
+        """;
+
+    public static readonly Shader Lit = new Shader("Lit", MeshVertex, LitFragment)
+        .DeclareColor("_Color", Color.white)
+        .DeclareColor("_EmissionColor", Color.black)
+        .DeclareTexture("_MainTex");
+
+    public static readonly Shader Unlit = new Shader("Unlit", MeshVertex, UnlitFragment)
+        .DeclareColor("_Color", Color.white)
+        .DeclareTexture("_MainTex");
+
+    /// <summary>Lit and blended by alpha: water, glass, smoke shells.</summary>
+    public static readonly Shader Transparent = new Shader("Transparent", MeshVertex, LitFragment)
+        {
+            renderQueue = Shader.TransparentQueue,
+            blend = ShaderBlend.Alpha,
+            zWrite = false,
+            doubleSided = true,
+        }
+        .DeclareColor("_Color", new Color(1, 1, 1, 0.5f))
+        .DeclareColor("_EmissionColor", Color.black)
+        .DeclareTexture("_MainTex");
+
+    public static readonly Shader Skybox = new Shader("Skybox", MeshVertex, SkyFragment) { zWrite = false, doubleSided = true }
+        .DeclareColor("_SkyColor", new Color(0.22f, 0.45f, 0.78f))
+        .DeclareColor("_HorizonColor", new Color(0.86f, 0.80f, 0.70f))
+        .DeclareColor("_GroundColor", new Color(0.45f, 0.40f, 0.36f))
+        .DeclareColor("_StormSkyColor", new Color(0.18f, 0.20f, 0.24f))
+        .DeclareColor("_StormHorizonColor", new Color(0.40f, 0.42f, 0.45f))
+        .DeclareColor("_StormGroundColor", new Color(0.22f, 0.22f, 0.24f))
+        .DeclareFloat("_FadeRate", 0f)
+        .DeclareFloat("_SunSize", 0.0025f);
+
+    /// <summary>Soft particles blended by alpha; an additive copy suits fire and flashes.</summary>
+    public static readonly Shader Particles = new Shader("Particles", ParticleVertex, ParticleFragment)
+        { renderQueue = Shader.TransparentQueue, blend = ShaderBlend.Alpha, zWrite = false, doubleSided = true }
+        .DeclareColor("_Color", Color.white)
+        .DeclareTexture("_MainTex");
+
+    public static readonly Shader ParticlesAdditive = new Shader("Particles/Additive", ParticleVertex, ParticleFragment)
+        { renderQueue = Shader.TransparentQueue, blend = ShaderBlend.Additive, zWrite = false, doubleSided = true }
+        .DeclareColor("_Color", Color.white)
+        .DeclareTexture("_MainTex");
+
+    public static Shader? Find(string name) => name switch
+    {
+        "Lit" or "Standard" => Lit,
+        "Unlit" => Unlit,
+        "Transparent" => Transparent,
+        "Skybox" => Skybox,
+        "Particles" => Particles,
+        "Particles/Additive" => ParticlesAdditive,
+        _ => null,
+    };
+}

@@ -1,0 +1,7 @@
+namespace Strikepost.Platform;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

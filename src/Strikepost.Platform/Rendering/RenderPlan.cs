@@ -1,0 +1,112 @@
+namespace Strikepost.Platform;
+
+/// <summary>
+/// Which cameras draw which things, in which order, worked out without a window. Cameras that draw into
+/// a texture go first (their pictures are ready when the screen cameras show them), then the screen
+/// cameras; each group by depth, equal depths in the order they were enabled. A camera draws a renderer or
+/// particle system only when the object's layer is in its culling mask. The lists are reused each frame.
+/// </summary>
+public sealed class RenderPlan
+{
+    private readonly List<CameraPass> _passes = new();
+    private readonly List<Camera> _order = new();
+    private int _used;
+
+    private static readonly NearToFar NearFirst = new();
+    private static readonly FarToNear FarFirst = new();
+
+    public int Count => _used;
+
+    public CameraPass this[int index] => index < _used ? _passes[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Plans the frame; <paramref name="fallback"/> draws renderers without a material, <paramref name="particleFallback"/> particle systems without one.</summary>
+    public void Build(IReadOnlyList<Camera> cameras, IReadOnlyList<Renderer> renderers,
+        IReadOnlyList<ParticleSystem> particles, Material fallback, Material particleFallback)
+    {
+        OrderCameras(cameras, _order);
+        _used = 0;
+        foreach (var cam in _order)
+        {
+            if (_used == _passes.Count) _passes.Add(new CameraPass());
+            var pass = _passes[_used++];
+            pass.Reset(cam);
+            Collect(pass, renderers, particles, fallback, particleFallback);
+        }
+    }
+
+    /// <summary>The draw order of the cameras that draw at all.</summary>
+    public static void OrderCameras(IReadOnlyList<Camera> cameras, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in cameras)
+            if (c.isActiveAndEnabled) into.Add(c);
+        // Insertion sort: stable, and there are only a handful of cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, into[j]))
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        bool aTex = a.targetTexture is not null, bTex = b.targetTexture is not null;
+        if (aTex != bTex) return aTex;
+        return a.depth < b.depth;
+    }
+
+    /// <summary>True when the camera draws things on this layer.</summary>
+    public static bool Sees(Camera camera, int layer) => (camera.cullingMask & (1 << layer)) != 0;
+
+    private static void Collect(CameraPass pass, IReadOnlyList<Renderer> renderers,
+        IReadOnlyList<ParticleSystem> particles, Material fallback, Material particleFallback)
+    {
+        var cam = pass.Camera;
+        var eye = cam.transform.position;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer r || !r.isActiveAndEnabled || !Sees(cam, r.gameObject.layer)) continue;
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            float d = Vector3.DistanceSquared(eye, r.bounds.center);
+            for (int s = 0; s < mesh.subMeshCount; s++)
+            {
+                var m = r.MaterialFor(s, fallback);
+                var item = new DrawItem { Renderer = r, Mesh = mesh, SubMesh = s, Material = m, DistanceSq = d, Queue = m.renderQueue };
+                if (m.transparent) pass.Transparent.Add(item);
+                else pass.Opaque.Add(item);
+            }
+        }
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (!p.isActiveAndEnabled || p.particleCount == 0 || !Sees(cam, p.gameObject.layer)) continue;
+            var m = p.material ?? particleFallback;
+            pass.Transparent.Add(new DrawItem
+            {
+                Particles = p, Material = m, Queue = Math.Max(m.renderQueue, Shader.TransparentQueue),
+                DistanceSq = Vector3.DistanceSquared(eye, p.transform.position),
+            });
+        }
+        pass.Opaque.Sort(NearFirst);
+        pass.Transparent.Sort(FarFirst);
+    }
+
+    private sealed class NearToFar : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.DistanceSq.CompareTo(b.DistanceSq);
+    }
+
+    private sealed class FarToNear : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.DistanceSq.CompareTo(a.DistanceSq);
+    }
+}

@@ -198,6 +198,7 @@ public sealed class PhysicsWorld : EngineModule
         foreach (var s in c.Shapes) _byShape[s.ShapeId] = c;
         pb.Colliders.Add(c);
         c.Body = pb;
+        if (pb.IsStatic) StaticVersion++;
         if (c.isTrigger) Triggers.Add(c);
         pb.UpdateMass();
     }
@@ -213,6 +214,7 @@ public sealed class PhysicsWorld : EngineModule
         c.Shapes.Clear();
         pb.Colliders.Remove(c);
         c.Body = null;
+        if (pb.IsStatic) StaticVersion++;
         Triggers.Remove(c);
         Triggers.Forget(c);
         Contacts.Forget(c);
@@ -287,6 +289,7 @@ public sealed class PhysicsWorld : EngineModule
                 {
                     pb.TransformMoved = true;
                     pb.UpdateMotionType();
+                    StaticVersion++;
                 }
                 Drive(pb, pos, rot, dt);
             }
@@ -512,6 +515,60 @@ public sealed class PhysicsWorld : EngineModule
     }
 
     private Vector3 _rayOrigin, _rayDirection;
+    private bool _staticOnly;
+
+    /// <summary>A ray that sees only still geometry (terrain, buildings), not bodies nor moved colliders:
+    /// what an agent drives on.</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, Transform? ignore, out RaycastHit hit)
+    {
+        _staticOnly = true;
+        _rayIgnoreTree = ignore;
+        try
+        {
+            return Raycast(origin, direction, out hit, maxDistance, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        }
+        finally
+        {
+            _staticOnly = false;
+            _rayIgnoreTree = null;
+        }
+    }
+
+    private Transform? _rayIgnoreTree;
+
+    /// <summary>Asks for the still obstacles to be gathered again (an agent came, whose hull is no obstacle).</summary>
+    internal void InvalidateStatics() => StaticVersion++;
+
+    /// <summary>Changes whenever still geometry comes, goes or starts moving.</summary>
+    internal int StaticVersion { get; private set; }
+
+    private readonly List<(Vector3 Min, Vector3 Max)> _staticBounds = new();
+    private int _staticBoundsVersion = -1;
+
+    /// <summary>World boxes of the still colliders that stand up from the ground (not triangle meshes),
+    /// gathered again only when still geometry changed.</summary>
+    internal List<(Vector3 Min, Vector3 Max)> StaticObstacleBounds()
+    {
+        Flush();
+        if (_staticBoundsVersion == StaticVersion) return _staticBounds;
+        _staticBounds.Clear();
+        foreach (var pb in _bodies)
+        {
+            if (!pb.IsStatic) continue;
+            foreach (var c in pb.Colliders)
+            {
+                // Agents' own hulls stand still until they drive off: they are no obstacles.
+                if (c.isTrigger || c.Massless || c.GetComponentInParent<NavMeshAgent>() is not null) continue;
+                foreach (var shape in c.Shapes)
+                {
+                    var box = shape.WorldBoundingBox;
+                    _staticBounds.Add((box.Min, box.Max));
+                }
+            }
+        }
+        _staticBoundsVersion = StaticVersion;
+        return _staticBounds;
+    }
 
     private void SetRayFilter(int layerMask, QueryTriggerInteraction triggers, Collider? ignore)
     {
@@ -525,6 +582,8 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (proxy is not RigidBodyShape shape || ColliderOf(shape.ShapeId) is not { } c) return false;
         if (ReferenceEquals(c, _rayIgnore)) return false;
+        if (_staticOnly && c.Body is not { IsStatic: true }) return false;
+        if (_rayIgnoreTree is { } tree && c.transform.IsChildOf(tree)) return false;
         if ((_rayMask & (1 << c.gameObject.layer)) == 0) return false;
         return !c.isTrigger || _rayTriggers;
     }

@@ -134,7 +134,7 @@ public class SpawnerTests
         Assert.Equal(released, w.ReleasedAt.Count);
         for (int i = 0; i < released; i++) w.Kill(i);
         Assert.Equal(0, w.Completed);
-        Assert.Empty(w.T.Host.Log.RecentLines().Where(l => l.Contains("ERROR")));
+        Assert.DoesNotContain(w.T.Host.Log.RecentLines(), l => l.Contains("ERROR"));
     }
 
     [Fact]

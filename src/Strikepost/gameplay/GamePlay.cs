@@ -1,6 +1,13 @@
+using Strikepost.Services;
+using Strikepost.Shell;
+using Strikepost.Targets;
+
 namespace Strikepost.Gameplay;
 
-/// <summary>Runs one level of a level scene: start, clock, kills, damage, the one outcome and its dialogs.</summary>
+/// <summary>
+/// Runs one level of a level scene: places the player, shows the objective, runs the clock, counts
+/// kills, applies damage, and ends the level with its one outcome and its dialog.
+/// </summary>
 public sealed class GamePlay : Behaviour
 {
     /// <summary>Environment choice of the scene; nothing reads it.</summary>
@@ -14,4 +21,360 @@ public sealed class GamePlay : Behaviour
 
     /// <summary>One level's record: time limit (0: none), targets to destroy, rockets (0: unlimited), cash reward.</summary>
     public sealed record LevelStats(string LevelName, string Story, int levelTime, int TotalTargets, int rocketsQuantity, int LevelReward);
+
+    /// <summary>The last kill's explosion and shattering play out before the dialog.</summary>
+    public const float CompleteDelay = 3f;
+    /// <summary>A cleared wave completes the level after the same pause as a last kill.</summary>
+    public const float WaveClearedDelay = 3f;
+    /// <summary>The player sees the last hit land before the failed dialog.</summary>
+    public const float FailedDelay = 2f;
+    /// <summary>A last rocket in flight still gets its chance to complete the level.</summary>
+    public const float RocketsEndedDelay = 4f;
+    /// <summary>The reserve of a level with unlimited rockets.</summary>
+    public const int UnlimitedRockets = 999;
+    public const float BombDamage = 2f;
+    public const float ShellDamage = 1.5f;
+
+    private sealed class Registration
+    {
+        public GamePlay? instance;
+    }
+
+    /// <summary>The running controller of this game's host.</summary>
+    public static GamePlay? instance
+    {
+        get => EngineHost.Current.Service<Registration>().instance;
+        private set => EngineHost.Current.Service<Registration>().instance = value;
+    }
+
+    public List<GameObject> Levels = new();
+    public List<GameObject> Objectives = new();
+    public env envSelection;
+    public GameObject Rocket = null!;
+    public List<LevelStats> _levelstats = new();
+    public List<Transform> PlayerPos = new();
+    public int SelectedLevels;
+    public int jetShot;
+    public GameObject Player = null!;
+    public GameObject NextBtn = null!;
+    public Text timer = null!;
+    public Text Targets = null!;
+    public Text Cash = null!;
+    public Text PauseText = null!;
+    public Text yourReward = null!;
+    public GameObject LevelCompleteDG = null!;
+    public GameObject GameCompleteDG = null!;
+    public GameObject PauseDG = null!;
+    public GameObject TimeOverDG = null!;
+    public GameObject ObjectiveDG = null!;
+    public GameObject LevelFailedDG = null!;
+    public GameObject RateUsDG = null!;
+    public float totaltime;
+    public bool timecheck;
+    public bool unlimitTime;
+    public bool unlimitBullet;
+    public Slider HealthBar = null!;
+    public AudioSource audios = null!;
+    public List<Slider> sliderZoom = new();
+    public List<GameObject> HudMap = new();
+    public Text CompleteJet = null!;
+    public Text FaileText = null!;
+    public bool gameWin;
+
+    /// <summary>How the level ended; set once.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    private Action _levelCompleted = null!;
+    private Action _levelFailed = null!;
+    private Action _rocketsEnded = null!;
+    private Action _waveCleared = null!;
+    private Spawner? _spawner;
+    private bool _rocketsCheckPending;
+    private int _shownSeconds = -1;
+
+    private LevelStats Stats => _levelstats[SelectedLevels];
+
+    protected override void Awake()
+    {
+        instance = this;
+        gameWin = false;
+        _levelCompleted = LevelCompleted;
+        _levelFailed = LevelFailed;
+        _rocketsEnded = RocketsEndedsFailed;
+        _waveCleared = () => DelayLevelComplete(WaveClearedDelay);
+
+        int stored = PlayerPrefs.GetInt("SelectedLevel");
+        SelectedLevels = LevelRules.ClampLevel(stored, LevelCount());
+        if (SelectedLevels != stored)
+            Debug.LogWarning("stored level " + stored + " is out of range; playing level index " + SelectedLevels);
+
+        var spawn = PlayerPos[SelectedLevels];
+        Player.transform.position = spawn.position;
+        Player.transform.rotation = spawn.rotation;
+
+        // A cleared wave is the second way to complete the level, beside the kill count.
+        _spawner = Levels[SelectedLevels].GetComponentInChildren<Spawner>(true);
+        if (_spawner is not null) _spawner.WaveComplete += _waveCleared;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spawner is not null) _spawner.WaveComplete -= _waveCleared;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The level indices every per-level list can serve.</summary>
+    private int LevelCount() =>
+        Math.Min(Math.Min(Levels.Count, Objectives.Count), Math.Min(_levelstats.Count, PlayerPos.Count));
+
+    protected override void Start()
+    {
+        UpdateCash();
+        Targets.text = jetShot + " / " + Stats.TotalTargets;
+        ObjectiveDG.SetActive(true);
+        if (Stats.levelTime == 0)
+        {
+            unlimitTime = true;
+            timer.text = ClockText.Infinite;
+        }
+        totaltime = Stats.levelTime;
+        if (!unlimitTime) UpdateTimer(totaltime);
+        if (GameManager.sound) AudioListener.pause = false;
+        Level_Story();
+    }
+
+    public void Level_Story()
+    {
+        var objective = Objectives[SelectedLevels];
+        objective.SetActive(true);
+        var text = objective.GetComponentInChildren<Text>(true);
+        if (text is not null) PauseText.text = text.text;
+
+        int reserve = Stats.rocketsQuantity;
+        if (reserve == 0)
+        {
+            unlimitBullet = true;
+            reserve = UnlimitedRockets;
+        }
+        GiveRockets(reserve);
+    }
+
+    /// <summary>Hands the launcher its reserve through the message it answers to when refilled.</summary>
+    private void GiveRockets(int reserve) => Rocket.SendMessage("pickAmmo", reserve, SendMessageOptions.DontRequireReceiver);
+
+    /// <summary>The objective dialog's start button.</summary>
+    public void StartGame()
+    {
+        var music = GameObject.FindWithTag("sound");
+        if (music is not null) Object.Destroy(music);
+        ObjectiveDG.SetActive(false);
+        Time.timeScale = 1f;
+        timecheck = true;
+        Levels[SelectedLevels].SetActive(true);
+        var stats = RunStats.Current;
+        stats.BeginLevel(GameManager.Mode, SelectedLevels);
+        stats.Targets = Stats.TotalTargets;
+        stats.Cash = PlayerPrefs.GetInt("Cash");
+    }
+
+    protected override void Update()
+    {
+        if (unlimitTime) return;
+        if (timecheck && totaltime > 0f)
+        {
+            totaltime -= Time.deltaTime;
+            UpdateTimer(totaltime);
+        }
+        if (totaltime <= 0f && timecheck)
+        {
+            totaltime = 0f;
+            Time_Over();
+        }
+    }
+
+    /// <summary>Redraws the clock; the text is rebuilt only when the shown second changes.</summary>
+    public void UpdateTimer(float secs)
+    {
+        int shown = ClockText.ShownSeconds(secs);
+        if (shown == _shownSeconds) return;
+        _shownSeconds = shown;
+        timer.text = ClockText.Format(shown);
+    }
+
+    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+
+    /// <summary>A destroyed target counts; the kill that reaches the level's count completes it a little later.</summary>
+    public void UpdateKills()
+    {
+        jetShot++;
+        Targets.text = jetShot + " / " + Stats.TotalTargets;
+        if (jetShot == Stats.TotalTargets)
+        {
+            CompleteJet.text = jetShot.ToString();
+            FaileText.text = jetShot.ToString();
+            Invoke(_levelCompleted, CompleteDelay);
+        }
+        RunStats.Current.Kills++;
+    }
+
+    /// <summary>A bomb's hit.</summary>
+    public void DamagePlayer() => Damage(BombDamage);
+
+    /// <summary>A tank shell's hit.</summary>
+    public void DamagePlayers() => Damage(ShellDamage);
+
+    private void Damage(float amount)
+    {
+        HealthBar.value -= amount;
+        if (HealthBar.value <= 0f) DelayLevelFailed(FailedDelay);
+    }
+
+    public void DelayLevelFailed(float delaytime) => Invoke(_levelFailed, delaytime);
+
+    /// <summary>A cleared wave: the level is won, and no longer runs out of rockets.</summary>
+    public void DelayLevelComplete(float delaytime)
+    {
+        gameWin = true;
+        Invoke(_levelCompleted, delaytime);
+    }
+
+    /// <summary>Called every frame while the launcher's reserve is empty; one check waits at a time.</summary>
+    public void RocketWaitTime()
+    {
+        if (_rocketsCheckPending) return;
+        _rocketsCheckPending = true;
+        Invoke(_rocketsEnded, RocketsEndedDelay);
+    }
+
+    /// <summary>Claims the level's one outcome; false when it already has one (or the win shields it).</summary>
+    private bool End(LevelOutcome outcome)
+    {
+        if (!LevelRules.MayEnd(Outcome, outcome, gameWin)) return false;
+        Outcome = outcome;
+        timecheck = false;
+        RunStats.Current.FinishLevel(outcome);
+        return true;
+    }
+
+    public void LevelFailed()
+    {
+        if (!End(LevelOutcome.Failed)) return;
+        // The scene keeps running behind the dialog.
+        LevelFailedDG.SetActive(true);
+        Debug.Log("Level Failed");
+    }
+
+    public void Time_Over()
+    {
+        if (!End(LevelOutcome.TimeOver)) return;
+        ShowTimeOver("Time Over");
+        Time.timeScale = 0f;
+        Debug.Log("Time_Over");
+    }
+
+    public void RocketsEndedsFailed()
+    {
+        _rocketsCheckPending = false;
+        if (!End(LevelOutcome.RocketsEnded)) return;
+        ShowTimeOver("Rockets Ended");
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>The time-over dialog serves both ends; its title is the first child of its first child.</summary>
+    private void ShowTimeOver(string title)
+    {
+        var titleText = TimeOverDG.transform.GetChild(0).GetChild(0).GetComponent<Text>();
+        if (titleText is not null) titleText.text = title;
+        TimeOverDG.SetActive(true);
+    }
+
+    public void LevelCompleted()
+    {
+        if (!End(LevelOutcome.Completed)) return;
+        RemoveHudMap();
+        Levels[SelectedLevels].SetActive(false);
+
+        string unlockKey = "UnlockedLevel" + GameManager.Mode;
+        var unlock = LevelRules.AfterCompletion(SelectedLevels, PlayerPrefs.GetInt(unlockKey));
+        if (unlock.StoreUnlocked is int next) PlayerPrefs.SetInt(unlockKey, next);
+        if (unlock.NextBtn is bool flag) GameManager.NextBtn = flag;
+        LevelCompleteDG.SetActive(true);
+        if (unlock.GameComplete)
+        {
+            GameCompleteDG.SetActive(true);
+            NextBtn.SetActive(false);
+        }
+
+        if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt("rateus")))
+            RateUsDG.SetActive(true);
+
+        PlayerPrefs.SetInt("Cash", PlayerPrefs.GetInt("Cash") + Stats.LevelReward);
+        yourReward.text = Stats.LevelReward.ToString();
+        Time.timeScale = 0f;
+        Debug.Log("Level Completed");
+
+        string eventName = LevelRules.CompletionEventName(PlayerPrefs.GetInt("SelectedMode"), SelectedLevels);
+        Debug.Log("FirebaseEvent:" + eventName);
+        SendCompletionEvent(eventName);
+        RunStats.Current.Cash = PlayerPrefs.GetInt("Cash");
+    }
+
+    /// <summary>The one place the completed level's analytics event leaves the game.</summary>
+    private static void SendCompletionEvent(string eventName) => FirebaseHandler.instance?.LogCustomEvent(eventName);
+
+    public void Pause()
+    {
+        Time.timeScale = 0f;
+        PauseDG.SetActive(true);
+        AudioListener.pause = true;
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        PauseDG.SetActive(false);
+        if (GameManager.sound) AudioListener.pause = false;
+    }
+
+    public void Restart()
+    {
+        LeaveLevel();
+        SceneManager.LoadScene(LevelRules.SceneForMode(GameManager.Mode));
+    }
+
+    public void MainMenu()
+    {
+        LeaveLevel();
+        GameManager.NextBtn = false;
+        LoadOrReplay("MainMenu");
+    }
+
+    public void Next_Level()
+    {
+        LeaveLevel();
+        PlayerPrefs.SetInt("SelectedLevel", SelectedLevels + 1);
+        LoadOrReplay("LevelSelection");
+        RemoveHudMap();
+    }
+
+    /// <summary>Every way out of the level restores normal time and sound first.</summary>
+    private static void LeaveLevel()
+    {
+        Time.timeScale = 1f;
+        if (GameManager.sound) AudioListener.pause = false;
+    }
+
+    /// <summary>Loads a menu scene; a build without it plays the level scene again, so a level can always be replayed.</summary>
+    private static void LoadOrReplay(string sceneName)
+    {
+        if (EngineHost.Current.Scenes.Find(sceneName) is not null) SceneManager.LoadScene(sceneName);
+        else SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    private void RemoveHudMap()
+    {
+        foreach (var o in HudMap) Object.Destroy(o);
+    }
+
+    public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
 }

@@ -187,22 +187,21 @@ public sealed class Level_Selection : Behaviour
 
     public void LevelHandle()
     {
-        unlockedLevel = Progress(GameManager.Mode);
+        // A hand-edited store can hold anything: keep to the buttons there are, level 0 always open.
+        unlockedLevel = Math.Clamp(Progress(GameManager.Mode), 0, Math.Max(0, UnlockImg.Length - 1));
         for (int i = 0; i < UnlockImg.Length; i++)
         {
             UnlockImg[i].SetActive(true);
             if (i < LevelTexts.Length) LevelTexts[i].SetActive(false);
             if (i < LevelImg.Length) LevelImg[i].SetActive(false);
         }
-        // A stored value past the last button opens them all rather than running off the end.
-        int last = Math.Min(unlockedLevel, UnlockImg.Length - 1);
-        for (int i = 0; i <= last; i++)
+        for (int i = 0; i <= unlockedLevel && i < UnlockImg.Length; i++)
         {
             UnlockImg[i].SetActive(false);
             if (i < LevelTexts.Length) LevelTexts[i].SetActive(true);
             if (i < LevelImg.Length) LevelImg[i].SetActive(true);
         }
-        Level_Select(Math.Clamp(unlockedLevel, 0, Math.Max(0, SelectedImage.Length - 1)));
+        Level_Select(unlockedLevel);
     }
 
     public void Level_Select(int levelNo)

@@ -15,6 +15,9 @@ public sealed class AudioSystem : EngineModule
     private readonly List<AudioListener> _listeners = new();
     private float _volume = 1f;
 
+    /// <summary>Voices made up front, so shots and footsteps in play allocate nothing.</summary>
+    private const int PooledVoices = 32;
+
     public bool Paused { get; set; }
 
     public float Volume
@@ -45,6 +48,11 @@ public sealed class AudioSystem : EngineModule
     }
 
     internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
+
+    protected internal override void Initialize()
+    {
+        for (int i = 0; i < PooledVoices; i++) _pool.Push(new AudioVoice());
+    }
 
     // ---- voices ----
 

@@ -191,5 +191,18 @@ public class AudioSourceTests
         src.Pause();
         other.Mix(buf, 100, 1000);
         Assert.All(buf, v => Assert.Equal(0f, v));
+
+        // A running mix costs nothing per frame, one-shots included.
+        src.UnPause();
+        var shot = Tone(0.2f);
+        t.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            if (i % 5 == 0) src.PlayOneShot(shot);
+            t.Step();
+            other.Mix(buf, 100, 1000);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Strikepost.Platform.Backend;
+
+/// <summary>
+/// GPU copies of the engine's textures: uploaded on first use, re-uploaded when the texture's
+/// version changes, freed together when the window closes. Main thread only.
+/// </summary>
+public static class TextureCache
+{
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D Gpu;
+        public int Version;
+        public bool Smooth;
+        public byte[] Staging = [];
+    }
+
+    private static readonly List<Entry> Entries = new();
+
+    /// <summary>The GPU texture of an engine texture, current with its pixels.</summary>
+    public static Raylib_cs.Texture2D Get(Strikepost.Platform.Texture2D texture)
+    {
+        if (texture.NativeHandle is not Entry e)
+        {
+            e = new Entry { Version = int.MinValue };
+            e.Staging = new byte[texture.width * texture.height * 4];
+            Fill(texture, e.Staging);
+            e.Gpu = Upload(texture, e.Staging);
+            e.Version = texture.Version;
+            e.Smooth = !texture.Smooth;   // force the filter below
+            texture.NativeHandle = e;
+            Entries.Add(e);
+        }
+        else if (e.Version != texture.Version)
+        {
+            Fill(texture, e.Staging);
+            unsafe
+            {
+                fixed (byte* p = e.Staging) Raylib.UpdateTexture(e.Gpu, p);
+            }
+            e.Version = texture.Version;
+        }
+        if (e.Smooth != texture.Smooth)
+        {
+            e.Smooth = texture.Smooth;
+            Raylib.SetTextureFilter(e.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+        return e.Gpu;
+    }
+
+    private static unsafe Raylib_cs.Texture2D Upload(Strikepost.Platform.Texture2D texture, byte[] rgba)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);   // copies to the GPU; the pixels stay ours
+        }
+    }
+
+    private static void Fill(Strikepost.Platform.Texture2D texture, byte[] rgba)
+    {
+        var px = texture.Pixels;
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            rgba[4 * i] = ToByte(c.r);
+            rgba[4 * i + 1] = ToByte(c.g);
+            rgba[4 * i + 2] = ToByte(c.b);
+            rgba[4 * i + 3] = ToByte(c.a);
+        }
+    }
+
+    internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
+
+    /// <summary>Frees every uploaded texture (before the window closes).</summary>
+    public static void UnloadAll()
+    {
+        foreach (var e in Entries)
+            if (Raylib.IsTextureValid(e.Gpu)) Raylib.UnloadTexture(e.Gpu);
+        Entries.Clear();
+    }
+
+    /// <summary>Forgets the GPU copy of one texture (it is uploaded again on next use).</summary>
+    public static void Forget(Strikepost.Platform.Texture2D texture)
+    {
+        if (texture.NativeHandle is not Entry e) return;
+        if (Raylib.IsTextureValid(e.Gpu)) Raylib.UnloadTexture(e.Gpu);
+        Entries.Remove(e);
+        texture.NativeHandle = null;
+    }
+}

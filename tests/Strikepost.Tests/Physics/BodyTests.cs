@@ -68,14 +68,20 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(30, 150f)]
-    [InlineData(30, 300f)]
-    [InlineData(60, 150f)]
-    [InlineData(60, 300f)]
-    public void A_body_at_rocket_speed_never_passes_through_a_jet_sized_box(int fps, float speed)
+    [InlineData(30, 150f, 0f, 10f)]
+    [InlineData(30, 300f, 0f, 10f)]
+    [InlineData(60, 150f, 0f, 10f)]
+    [InlineData(60, 300f, 0f, 10f)]
+    [InlineData(30, 300f, 100f, 10f)]   // a jet crossing the rocket's path on its own
+    [InlineData(60, 300f, 100f, 10f)]
+    [InlineData(60, 300f, 0f, 0.5f)]    // a wing: far thinner than one step's travel
+    public void A_body_at_rocket_speed_never_passes_through_a_jet_sized_box(int fps, float speed, float jetSpeed, float depth)
     {
         using var t = Host();
-        var target = Box("jet", new Vector3(0, 0, 300), new Vector3(10, 10, 10));
+        // The crossing jet is timed to be in the rocket's way when the rocket gets to it.
+        float arrival = 295f / speed;
+        var target = Box("jet", new Vector3(-jetSpeed * arrival, 0, 300 - 5 + depth / 2), new Vector3(10, 10, depth));
+        if (jetSpeed > 0f) target.AddComponent<Mover>().Velocity = new Vector3(jetSpeed, 0, 0);
         var targetLog = Log(target);
         var rocket = new GameObject("rocket");
         var shape = rocket.AddComponent<CapsuleCollider>();

@@ -62,7 +62,8 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !isActiveAndEnabled) return;
-        System.Start(this, oneShot, false, volumeScale, oneShot: true);
+        var v = System.Start(this, oneShot, false, volumeScale, oneShot: true);
+        v.Paused = _paused;   // a paused source stays silent until UnPause
         _oneShots++;
     }
 

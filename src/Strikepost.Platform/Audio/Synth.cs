@@ -117,8 +117,9 @@ internal sealed class Synth
         Array.Copy(s, o, keep);
         for (int i = 0; i < n; i++)
         {
-            float k = i / (float)n;
-            o[i] = o[i] * k + s[keep + i] * (1f - k);
+            // Equal-power blend: two unrelated noises keep their loudness through the seam.
+            float k = i / (float)n * MathF.PI * 0.5f;
+            o[i] = o[i] * MathF.Sin(k) + s[keep + i] * MathF.Cos(k);
         }
         return o;
     }

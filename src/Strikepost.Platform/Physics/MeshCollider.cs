@@ -12,8 +12,35 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
 
+    private Mesh? _mesh;
+    private bool _convex;
+
     public Vector3[] vertices => _vertices;
     public int[] triangles => _triangles;
+
+    /// <summary>The mesh whose triangles this collider takes (copied when set).</summary>
+    public Mesh? sharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value is null) SetMesh([], []);
+            else SetMesh(value.vertices, value.triangles);
+        }
+    }
+
+    /// <summary>Stands for the mesh's convex hull instead: solid, with a mass, so it may sit on a moving body.</summary>
+    public bool convex
+    {
+        get => _convex;
+        set
+        {
+            if (_convex == value) return;
+            _convex = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Gives the mesh: vertices in the object's frame and three indices per triangle.</summary>
     public void SetMesh(Vector3[] meshVertices, int[] meshTriangles)
@@ -28,13 +55,18 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
-    internal override bool Massless => true;
+    internal override bool Massless => !_convex;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (_triangles.Length == 0) return;
         var placed = new JVector[_vertices.Length];
         for (int i = 0; i < _vertices.Length; i++) placed[i] = position + Vector3.Transform(_vertices[i] * scale, rotation);
+        if (_convex)
+        {
+            into.Add(new PointCloudShape(placed));
+            return;
+        }
         // A negative scale mirrors the mesh and so turns every triangle over: put the winding back.
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
         var indices = _triangles;

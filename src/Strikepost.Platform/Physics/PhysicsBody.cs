@@ -118,8 +118,19 @@ internal sealed class PhysicsBody
         bool solid = Body.Shapes.Count > 0;
         foreach (var c in Colliders)
             if (c.Massless) solid = false;
-        if (solid) Body.SetMassInertia(rb.mass);
-        else Body.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
+        if (solid)
+        {
+            try
+            {
+                Body.SetMassInertia(rb.mass);
+                return;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // A flat shape has no volume to spin about: fall back to a plain inertia below.
+            }
+        }
+        Body.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
     }
 
     public void AddShapes(List<RigidBodyShape> shapes) => Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

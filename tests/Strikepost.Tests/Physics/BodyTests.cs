@@ -250,19 +250,43 @@ public class BodyTests
         Assert.Same(root.GetComponent<Rigidbody>(), part.GetComponent<BoxCollider>()!.attachedRigidbody);
     }
 
-    [Fact]
-    public void A_terrain_mesh_in_the_engines_winding_holds_bodies_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_terrain_mesh_in_the_engines_winding_holds_bodies_up(bool fromBuilder)
     {
         using var t = Host();
         var terrain = new GameObject("terrain");
-        // Two triangles over x,z in -10..10, clockwise seen from above.
-        Vector3[] v = [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)];
-        terrain.AddComponent<MeshCollider>().SetMesh(v, [0, 1, 2, 0, 2, 3]);
+        var mesh = terrain.AddComponent<MeshCollider>();
+        if (fromBuilder) mesh.sharedMesh = MeshBuilder.Terrain(10, 10, 2f, (_, _) => 0f, (_, _) => Color.green);
+        else
+        {
+            // Two triangles over x,z in -10..10, clockwise seen from above.
+            Vector3[] v = [new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)];
+            mesh.SetMesh(v, [0, 1, 2, 0, 2, 3]);
+        }
         var ball = Ball("ball", new Vector3(3, 2, -4));
 
         t.RunFor(2f);
 
         Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_convex_mesh_is_a_solid_body_shape()
+    {
+        using var t = Host();
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(0, 3, 0);
+        var mesh = crate.AddComponent<MeshCollider>();
+        mesh.convex = true;
+        mesh.sharedMesh = MeshBuilder.Box(new Vector3(2, 1, 2), Color.white);
+        crate.AddComponent<Rigidbody>().mass = 5f;
+
+        t.RunFor(2f);
+
+        Assert.Equal(0.5f, crate.transform.position.Y, 0.06f);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Strikepost.Menus;
 using Strikepost.Services;
 using Strikepost.Shell;
 using Strikepost.Targets;
@@ -375,6 +376,9 @@ public sealed class GamePlay : Behaviour
     {
         foreach (var o in HudMap) Object.Destroy(o);
     }
+
+    /// <summary>Opens this game's store page through the store links, which remember the rating.</summary>
+    public void RateUs() => LinkScript.instance?.Rate_Us();
 
     public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
 }

@@ -42,10 +42,29 @@ public sealed class Spawner : Behaviour
     /// <summary>The active targets in release order.</summary>
     public readonly List<GameObject> TargetsList = new();
 
+    /// <summary>Texture variants of <see cref="material"/>.</summary>
+    public List<Texture> texture1 = new();
+
+    /// <summary>The variant to apply; 1 also brings the snow.</summary>
+    public int textureLevel;
+
+    /// <summary>A material shared by the level's scenery.</summary>
+    public Material? material;
+
+    public GameObject? snow;
+
     protected override void Start()
     {
         StartCoroutine(SpawnTargets(spawnstartdelay));
         StartCoroutine(WaveStarted(spawnstartdelay));
+        if (scenename == target) ApplyTextureVariant();
+    }
+
+    private void ApplyTextureVariant()
+    {
+        if (material is not null && textureLevel >= 0 && textureLevel < texture1.Count)
+            material.SetTexture("_MainTex", texture1[textureLevel]);
+        if (textureLevel == 1 && snow is not null) snow.SetActive(true);
     }
 
     protected override void Update()

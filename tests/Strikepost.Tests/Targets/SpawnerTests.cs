@@ -149,3 +149,35 @@ public class SpawnerTests
         Assert.Single(w.ReleasedAt);
     }
 }
+
+public class SpawnerSceneryTests
+{
+    [Theory]
+    [InlineData("Desert", "Desert", 1, 1, true)]    // variant 1 brings the snow
+    [InlineData("Desert", "Desert", 0, 0, false)]
+    [InlineData("Desert", "Snowfield", 1, -1, false)] // names differ: scenery untouched
+    public void The_texture_variant_goes_on_the_shared_material_when_the_names_match(
+        string scenename, string target, int level, int expectedTexture, bool snows)
+    {
+        using var t = new Strikepost.Tests.Support.TestHost();
+        t.Scene("S", _ => { });
+        t.Boot();
+        var textures = new List<Texture> { new Texture2D(1, 1, "sand"), new Texture2D(1, 1, "snow") };
+        var material = new Material(Shader.Find("Lit")!);
+        var snow = new GameObject("snow");
+        snow.SetActive(false);
+        t.Host.Build(() =>
+        {
+            var s = new GameObject("root").AddComponent<Spawner>();
+            s.scenename = scenename;
+            s.target = target;
+            s.texture1 = textures;
+            s.textureLevel = level;
+            s.material = material;
+            s.snow = snow;
+        });
+        t.Step();
+        Assert.Same(expectedTexture < 0 ? null : textures[expectedTexture], material.GetTexture("_MainTex"));
+        Assert.Equal(snows, snow.activeSelf);
+    }
+}

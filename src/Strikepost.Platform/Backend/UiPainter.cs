@@ -14,6 +14,26 @@ public static class UiPainter
 
     private static UiSystem? _metricsFor;
 
+    /// <summary>
+    /// The window layer's lookup of the GPU picture behind a texture that is not made by code (a
+    /// camera's target); null or a null answer draws nothing for it. Render targets come bottom-up.
+    /// </summary>
+    public static Func<Texture, Raylib_cs.Texture2D?>? ResolveTexture;
+
+    private static bool TryGpu(Texture t, out Raylib_cs.Texture2D gpu, out bool flipped)
+    {
+        flipped = false;
+        if (t is Strikepost.Platform.Texture2D code)
+        {
+            gpu = TextureCache.Get(code);
+            return true;
+        }
+        flipped = t is RenderTexture;
+        var found = ResolveTexture?.Invoke(t);
+        gpu = found ?? default;
+        return found is not null;
+    }
+
     public static void Paint(EngineHost host)
     {
         var ui = host.FindModule<UiSystem>();
@@ -61,8 +81,10 @@ public static class UiPainter
             else Raylib.DrawRectanglePro(dest, origin, c.Rotation, tint);
             return;
         }
-        var tex = TextureCache.Get(c.Texture);
-        var src = new Rectangle(c.Uv.x * tex.Width, c.Uv.y * tex.Height, c.Uv.width * tex.Width, c.Uv.height * tex.Height);
+        if (!TryGpu(c.Texture, out var tex, out bool flipped)) return;
+        var src = flipped
+            ? new Rectangle(c.Uv.x * tex.Width, (1f - c.Uv.y) * tex.Height, c.Uv.width * tex.Width, -c.Uv.height * tex.Height)
+            : new Rectangle(c.Uv.x * tex.Width, c.Uv.y * tex.Height, c.Uv.width * tex.Width, c.Uv.height * tex.Height);
         Raylib.DrawTexturePro(tex, src, dest, origin, c.Rotation, tint);
     }
 
@@ -118,7 +140,13 @@ public static class UiPainter
 
         var centre = r.center;
         var tint = ToRl(c.Color);
-        uint texId = c.Texture is null ? Rlgl.GetTextureIdDefault() : TextureCache.Get(c.Texture).Id;
+        uint texId = Rlgl.GetTextureIdDefault();
+        bool flip = false;
+        if (c.Texture is not null)
+        {
+            if (!TryGpu(c.Texture, out var gpu, out flip)) return;
+            texId = gpu.Id;
+        }
         float cos = MathF.Cos(c.Rotation * Mathf.Deg2Rad), sin = MathF.Sin(c.Rotation * Mathf.Deg2Rad);
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Triangles);
@@ -128,25 +156,26 @@ public static class UiPainter
         {
             var next = Edge(centre, hw, hh, angles[i]);
             // Counter-clockwise on screen, as raylib's 2D triangles face.
-            if (sweep > 0f) Vertex(ref c, r, centre, cos, sin, centre, next, prev);
-            else Vertex(ref c, r, centre, cos, sin, centre, prev, next);
+            if (sweep > 0f) Vertex(ref c, r, flip, cos, sin, centre, next, prev);
+            else Vertex(ref c, r, flip, cos, sin, centre, prev, next);
             prev = next;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(ref UiDrawCommand c, Rect r, Vector2 centre, float cos, float sin, Vector2 a, Vector2 b, Vector2 d)
+    private static void Vertex(ref UiDrawCommand c, Rect r, bool flip, float cos, float sin, Vector2 a, Vector2 b, Vector2 d)
     {
-        Point(ref c, r, cos, sin, a);
-        Point(ref c, r, cos, sin, b);
-        Point(ref c, r, cos, sin, d);
+        Point(ref c, r, flip, cos, sin, a);
+        Point(ref c, r, flip, cos, sin, b);
+        Point(ref c, r, flip, cos, sin, d);
     }
 
-    private static void Point(ref UiDrawCommand c, Rect r, float cos, float sin, Vector2 p)
+    private static void Point(ref UiDrawCommand c, Rect r, bool flip, float cos, float sin, Vector2 p)
     {
         float u = c.Uv.x + (p.X - r.x) / r.width * c.Uv.width;
         float v = c.Uv.y + (p.Y - r.y) / r.height * c.Uv.height;
+        if (flip) v = 1f - v;
         Rlgl.TexCoord2f(u, v);
         if (c.Rotation != 0f)
         {

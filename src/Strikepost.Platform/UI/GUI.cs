@@ -167,9 +167,9 @@ public static class GUI
         ui.DrawList.AddQuad(ui.Gui.ToWindow(position), Tinted(c));
     }
 
-    public static void DrawTexture(Rect position, Texture2D texture) => DrawTexture(position, texture, Color.white);
+    public static void DrawTexture(Rect position, Texture texture) => DrawTexture(position, texture, Color.white);
 
-    public static void DrawTexture(Rect position, Texture2D? texture, Color c)
+    public static void DrawTexture(Rect position, Texture? texture, Color c)
     {
         var ui = Ui;
         ui.DrawList.AddQuad(ui.Gui.ToWindow(position), Tinted(c), texture);

@@ -35,7 +35,7 @@ public sealed class Image : Graphic
         EmitFilled(list, node, sprite, DrawColor, _fillAmount, fillMethod, fillOrigin, fillClockwise, preserveAspect);
 
     /// <summary>The quad (or radial fan) of a texture filled in part, with UVs cut to match.</summary>
-    internal static void EmitFilled(UiDrawList list, in UiNode node, Texture2D? tex, Color c, float amount,
+    internal static void EmitFilled(UiDrawList list, in UiNode node, Texture? tex, Color c, float amount,
         FillMethod method, int origin, bool clockwise, bool keepAspect)
     {
         if (c.a <= 0f || amount <= 0f) return;

@@ -3,7 +3,8 @@ namespace Strikepost.Platform;
 /// <summary>A texture drawn as it is (a background, a render), with a part of it picked by <see cref="uvRect"/>.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture2D? texture;
+    /// <summary>A code-made texture or a camera's picture (<see cref="RenderTexture"/>).</summary>
+    public Texture? texture;
     /// <summary>Part of the texture shown, in 0..1 with v downward.</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 

@@ -26,7 +26,7 @@ public struct UiDrawCommand
 
     /// <summary>Quads, radial fills and text: the target rectangle.</summary>
     public Rect Rect;
-    public Texture2D? Texture;
+    public Texture? Texture;
     /// <summary>Part of the texture drawn, in 0..1 with v downward.</summary>
     public Rect Uv;
     /// <summary>Degrees, clockwise on screen, about the rectangle's <see cref="Pivot"/> (window pixels).</summary>

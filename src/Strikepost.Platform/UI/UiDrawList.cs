@@ -29,7 +29,7 @@ public sealed class UiDrawList
         return ref c;
     }
 
-    public void AddQuad(Rect rect, Color color, Texture2D? texture = null)
+    public void AddQuad(Rect rect, Color color, Texture? texture = null)
     {
         ref var c = ref Add(UiDrawKind.Quad);
         c.Rect = rect;

@@ -46,7 +46,7 @@ public static class UiFactory
         return img;
     }
 
-    public static RawImage CreateRawImage(Transform parent, string name, Texture2D? texture, Color? color = null)
+    public static RawImage CreateRawImage(Transform parent, string name, Texture? texture, Color? color = null)
     {
         var rt = CreateElement(parent, name);
         var img = rt.gameObject.AddComponent<RawImage>();

@@ -23,6 +23,17 @@ public static class GunSetup
         launcher.currentammo = gun.currentammo;
     }
 
+    /// <summary>The rocket's values; a cluster rocket also needs its sub-rockets in <see cref="rocket.rocket1"/>.</summary>
+    public static void ApplyTo(this GunValues gun, rocket r)
+    {
+        r.speed = gun.rocketSpeed;
+        r.distance = gun.distance;
+        r.slowdistance = gun.slowdistance;
+        r.timescale = gun.timescale;
+        r.timeToStop = gun.timeToStop;
+        r.multiple = gun.multiple;
+    }
+
     public static void ApplyTo(this GunValues gun, Reload bar)
     {
         if (!gun.reloadingBar) return;

@@ -1,0 +1,263 @@
+using System.Collections;
+using Strikepost.Shell;
+using Strikepost.Targets;
+
+namespace Strikepost.Player;
+
+/// <summary>
+/// A fired rocket. At launch it decides between a direct shot and a slow-motion shot (aiming
+/// through the scope at a target): the latter freezes the targets, hands the screen to the
+/// rocket's own camera and slows time near the impact. On contact it explodes, destroys and
+/// shatters a target it hit, and later hands the view and the controls back to the player.
+/// </summary>
+public sealed class rocket : Behaviour
+{
+    /// <summary>Layer the aiming rays do not see (the rocket and its sub-rockets).</summary>
+    public const int UnseenLayer = 16;
+
+    /// <summary>Contacts with this layer (the player's post) are ignored.</summary>
+    public const int IgnoredContactLayer = 19;
+
+    /// <summary>Push of a direct shot, and of a slow-motion shot after its camera's clip event.</summary>
+    public const float FullPush = 700f;
+
+    /// <summary>Forward-mover speed of the sub-rockets of a direct cluster shot.</summary>
+    public const float SubRocketDirectSpeed = 0.2f;
+
+    /// <summary>Game seconds from the contact to the hand-back.</summary>
+    public const float DirectHandBack = 0.9f, SlowMotionHandBack = 1.9f;
+
+    /// <summary>A rocket that touches nothing for this long (game seconds) hands back on its own.</summary>
+    public const float Lifetime = 10f;
+
+    /// <summary>The push is written per rendered frame at 60 frames per second.</summary>
+    public const float PushFrameRate = 60f;
+
+    /// <summary>The camera's final turn ends once it is this well aligned with the aimed point.</summary>
+    public const double AlignedDot = 0.982;
+
+    // ---- editor ----
+    public float speed = 100f;
+    public Template? explosion;
+    public float distance;
+    public float slowdistance;
+    public float timescale;
+    public float timeToStop;
+    public Transform? moveTowards;
+    public GameObject? came2;
+    public bool multiple;
+    public List<GameObject> rocket1 = new();
+
+    // ---- internal state ----
+    internal int layerMask = 1 << UnseenLayer;
+    internal bool noslowmo = true;
+    internal RaycastHit hit;
+    internal bool gothit, once, haveit, start;
+    internal GameObject? cam;
+    internal Rigidbody? _rigidBody;
+    internal playercontroller? playercontrollers;
+    internal WeaponSelector? selector;
+    private Animator? _camAnimator;
+    private bool _handedBack;
+
+    protected override void Awake()
+    {
+        playercontrollers = Object.FindObjectOfType<playercontroller>();
+        selector = playercontrollers ? playercontrollers!.GetComponent<WeaponSelector>() : null;
+        selector ??= Object.FindObjectOfType<WeaponSelector>();
+    }
+
+    protected override void Start()
+    {
+        layerMask = ~layerMask;
+        cam = transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+        _camAnimator = cam ? cam!.GetComponent<Animator>() : null;
+        _rigidBody = GetComponent<Rigidbody>();
+
+        var pc = playercontrollers;
+        if (Physics.Raycast(transform.position, transform.forward, out var launchHit, distance, layerMask))
+        {
+            hit = launchHit;
+            if (IsAimable(launchHit.gameObject) && pc && pc!.zoom)
+            {
+                noslowmo = false;
+                pc.actionCamera = true;
+                if (pc.lookTrackPad) pc.lookTrackPad!.SetActive(false);
+            }
+        }
+
+        if (noslowmo)
+        {
+            EndReloadingState();
+            speed = FullPush;
+            if (cam) cam!.SetActive(false);
+            SetSubRocketSpeed(SubRocketDirectSpeed);
+        }
+        else
+        {
+            RunStats.Current.SlowmoShots++;
+            StartCoroutine(StopTime());
+            pc?.Pause();
+            SetSubRocketSpeed(0f);
+        }
+        Invoke(nameof(OutOfFlight), Lifetime);
+    }
+
+    private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag("plane") || go.CompareTag("Exploder"));
+
+    private void SetSubRocketSpeed(float value)
+    {
+        if (!multiple) return;
+        for (int i = 0; i < rocket1.Count; i++)
+        {
+            var mover = rocket1[i] ? rocket1[i].GetComponent<TransformForward>() : null;
+            if (mover is not null) mover.speed = value;
+        }
+    }
+
+    /// <summary>The on-screen controls come back, at once or through the reload bar of the gun.</summary>
+    private void EndReloadingState()
+    {
+        var pc = playercontrollers;
+        if (!pc) return;
+        if (SelectedLauncher() is { reloadingBar: true })
+        {
+            if (pc!.reloadBar) pc.reloadBar!.SetActive(true);
+        }
+        else pc!.reloading = false;
+    }
+
+    /// <summary>The launcher of the gun stored under "SelectedGun" (the nearest valid one).</summary>
+    private RPG? SelectedLauncher()
+    {
+        if (!selector || selector!.weapons.Count == 0) return null;
+        var weapon = selector.weapons[WeaponSelector.StoredWeapon(selector.weapons.Count)];
+        return weapon ? weapon.GetComponent<RPG>() : null;
+    }
+
+    protected override void Update()
+    {
+        // Once per rendered frame, scaled so the flight is the same at any frame rate.
+        _rigidBody?.AddRelativeForce(new Vector3(0f, 0f, speed * Time.unscaledDeltaTime * PushFrameRate), ForceMode.Force);
+
+        if (!noslowmo && Physics.Raycast(transform.position, transform.forward, out var ahead, distance, layerMask))
+        {
+            // Only a ray that finds something moves the point the camera turns to.
+            hit = ahead;
+            if (!gothit && (ahead.point - transform.position).Length() < slowdistance)
+            {
+                if (!once) DetachCamera();
+                Time.timeScale = timescale;
+            }
+        }
+
+        if (start) LookPosition();
+    }
+
+    /// <summary>The camera rig stays where it is in the world while the rocket flies on.</summary>
+    private void DetachCamera()
+    {
+        if (_camAnimator is not null) _camAnimator.enabled = false;
+        moveTowards?.SetParent(null, true);
+        came2?.transform.SetParent(null, true);
+        cam?.transform.SetParent(null, true);
+        StartCoroutine(startEnabler());
+        once = true;
+    }
+
+    /// <summary>One frame of the camera's glide in real time toward its point, turning to the aimed point.</summary>
+    public void LookPosition()
+    {
+        if (!cam || !moveTowards) return;
+        float u = Time.unscaledDeltaTime;
+        var camT = cam!.transform;
+        camT.position = Vector3.Lerp(camT.position, moveTowards!.position, Mathf.Clamp01(3f * u));
+        var target = Mathf.LookRotation(hit.point - camT.position, Vector3.UnitY);
+        camT.rotation = Quaternion.Slerp(camT.rotation, target, Mathf.Clamp01(u));
+        if (Math.Abs((double)Quaternion.Dot(target, camT.rotation)) >= AlignedDot) start = false;
+    }
+
+    public IEnumerator StopTime()
+    {
+        yield return new WaitForSeconds(timeToStop);
+        speed = 0f;
+    }
+
+    public IEnumerator startEnabler()
+    {
+        yield return new WaitForSeconds(0.01f);
+        start = true;
+        yield return new WaitForSeconds(0.03f);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        if (other.layer == IgnoredContactLayer) return;
+        gothit = true;
+        Time.timeScale = 1f;
+
+        if (!haveit)
+        {
+            if (explosion is not null) Object.Instantiate(explosion, transform.position, Quaternion.Identity);
+            haveit = true;
+        }
+
+        if (other.CompareTag("Exploder"))
+        {
+            DestroyTarget(other);
+            Shatter.instance.ShatterObject(other);
+        }
+
+        if (noslowmo) StartCoroutine(DeactiveCamera(DirectHandBack));
+        else
+        {
+            StartCoroutine(DeactiveCamera(SlowMotionHandBack));
+            if (_rigidBody is not null) _rigidBody.isKinematic = true;
+            var mesh = GetComponent<MeshRenderer>();
+            if (mesh is not null) mesh.enabled = false;
+        }
+    }
+
+    /// <summary>A tank or a jet counts itself destroyed.</summary>
+    private static void DestroyTarget(GameObject target) =>
+        target.SendMessage("Destroyed", SendMessageOptions.DontRequireReceiver);
+
+    /// <summary>The hand-back: view, controls and targets return to the player; the rocket goes.</summary>
+    public IEnumerator DeactiveCamera(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        HandBack();
+    }
+
+    private void HandBack()
+    {
+        if (_handedBack) return;
+        _handedBack = true;
+        CancelInvoke(nameof(OutOfFlight));
+        var pc = playercontrollers;
+        if (pc) pc!.actionCamera = false;
+        if (!noslowmo) EndReloadingState();
+        if (pc && pc!.lookTrackPad) pc.lookTrackPad!.SetActive(true);
+        Play();
+        if (cam) Object.Destroy(cam);
+        Object.Destroy(gameObject);
+    }
+
+    /// <summary>A flight that met nothing ends as a contact would: normal time, view and controls back.</summary>
+    private void OutOfFlight()
+    {
+        if (gothit) return;
+        DestroyObj();
+    }
+
+    public void Play() => playercontrollers?.Resume();
+
+    public void DestroyObj()
+    {
+        Time.timeScale = 1f;
+        StartCoroutine(DeactiveCamera(0f));
+    }
+
+    public void deactive() => Debug.Log("I m  Here" + (noslowmo ? "True" : "False"));
+}

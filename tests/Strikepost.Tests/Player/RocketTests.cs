@@ -1,0 +1,249 @@
+using Strikepost.Player;
+using Strikepost.Shell;
+using Strikepost.Targets;
+using Strikepost.Tests.Support;
+
+namespace Strikepost.Tests.Player;
+
+public class RocketTests
+{
+    /// <summary>Counts the calls a destroyable target receives.</summary>
+    private sealed class TargetProbe : Behaviour
+    {
+        public int Destroyed_;
+        public void Destroyed() => Destroyed_++;
+    }
+
+    private const float TargetDistance = 200f;
+
+    private static Template RocketTemplate(Action<rocket>? set = null, int subRockets = 0) => new("rocket", () =>
+    {
+        var root = new GameObject("rocket") { layer = rocket.UnseenLayer };
+        var cam = new GameObject("rocket camera");   // the first child
+        cam.transform.SetParent(root.transform, false);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<Animator>();
+        var toward = new GameObject("move towards");
+        toward.transform.SetParent(root.transform, false);
+        toward.transform.localPosition = new Vector3(3f, 1f, -2f);
+        var rig2 = new GameObject("came2");
+        rig2.transform.SetParent(root.transform, false);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.drag = 1f;
+        body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        root.AddComponent<SphereCollider>().radius = 0.2f;
+        root.AddComponent<MeshRenderer>();
+        var r = root.AddComponent<rocket>();
+        r.distance = 4000f;
+        r.slowdistance = 60f;
+        r.timescale = 0.2f;
+        r.timeToStop = 0.3f;
+        r.explosion = new Template("blast", () => new GameObject("blast"));
+        r.moveTowards = toward.transform;
+        r.came2 = rig2;
+        for (int i = 0; i < subRockets; i++)
+        {
+            var sub = new GameObject("sub rocket " + i) { layer = rocket.UnseenLayer };
+            sub.transform.SetParent(root.transform, false);
+            sub.AddComponent<TransformForward>();
+            r.rocket1.Add(sub);
+            r.multiple = true;
+        }
+        set?.Invoke(r);
+        return root;
+    });
+
+    private static GameObject Target(string tag = "plane", int layer = 0, float z = TargetDistance)
+    {
+        var t = new GameObject("target") { tag = tag, layer = layer };
+        t.transform.position = new Vector3(0f, 1.75f, z);
+        t.AddComponent<BoxCollider>().size = new Vector3(20f, 20f, 4f);
+        t.AddComponent<MeshRenderer>();
+        return t;
+    }
+
+    private static PlayerRig Rig(Template rocketTemplate, Action<RPG>? launcher = null, TestHost? host = null) =>
+        new(new PlayerRig.Options { Rocket = rocketTemplate, Launcher = launcher }, host);
+
+    /// <summary>Aims (or not) and holds the fire control until a rocket is out; returns it.</summary>
+    private static rocket Fire(PlayerRig rig, bool aim)
+    {
+        if (aim) rig.Hold("Aim");
+        rig.Hold("Fire1");
+        rig.T.StepUntil(() => Object.FindObjectOfType<rocket>() is not null, 120);
+        rig.Let("Fire1");
+        var r = Object.FindObjectOfType<rocket>()!;
+        rig.T.Step();   // the rocket's launch runs just before its first frame
+        return r;
+    }
+
+    /// <summary>What the rocket camera's clip event does (time scale 0.7 and the full push).</summary>
+    private static void ClipEvent(rocket r)
+    {
+        r.cam!.GetComponent<Animator>()!.enabled = false;
+        Time.timeScale = 0.7f;
+        r.speed = rocket.FullPush;
+    }
+
+    [Fact]
+    public void A_slow_motion_shot_runs_its_timeline_and_hands_back_1_9_s_after_the_impact()
+    {
+        using var rig = Rig(RocketTemplate());
+        Target();
+        int slowShotsBefore = RunStats.Current.SlowmoShots;
+        var r = Fire(rig, aim: true);
+        var cam = r.cam!;
+
+        // Launch: rocket camera view, look pad hidden, the editor push, normal time.
+        Assert.False(r.noslowmo);
+        Assert.True(rig.Player.actionCamera);
+        Assert.False(rig.LookPad.activeSelf);
+        Assert.True(rig.Player.reloading, "the controls stay hidden during the shot");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(100f, r.speed);
+        Assert.Equal(slowShotsBefore + 1, RunStats.Current.SlowmoShots);
+
+        // The push stops after its stop time.
+        rig.T.RunFor(0.35f);
+        Assert.Equal(0f, r.speed);
+        Assert.Equal(1f, Time.timeScale);
+
+        // The camera's clip event: slowed time and the full push.
+        ClipEvent(r);
+        Assert.Equal(0.7f, Time.timeScale);
+
+        // Near the aimed point the camera rig stays behind in the world and time slows further.
+        rig.T.StepUntil(() => r.once, 600);
+        Assert.Equal(0.2f, Time.timeScale);
+        Assert.Null(cam.transform.parent);
+        Assert.Null(r.moveTowards!.parent);
+        var glideFrom = cam.transform.position;
+        float toPoint = Vector3.Distance(glideFrom, r.moveTowards.position);
+
+        // Contact: normal time, one explosion, the rocket stops and hides.
+        rig.T.StepUntil(() => r.gothit, 600);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.NotNull(GameObject.Find("blast"));
+        Assert.True(r._rigidBody!.isKinematic);
+        Assert.False(r.GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(Vector3.Distance(cam.transform.position, r.moveTowards.position) < toPoint,
+            "the camera glides toward its point");
+        float contactAt = rig.T.Host.Clock.time;
+
+        // 1.9 s of game time later: view, controls and look pad back; the rocket and its camera go.
+        rig.T.StepUntil(() => rig.T.Host.Clock.time >= contactAt + 1.85f, 600);
+        Assert.True(r);
+        Assert.True(rig.Player.actionCamera);
+        rig.T.StepUntil(() => !r, 20);
+        Assert.InRange(rig.T.Host.Clock.time - contactAt, 1.9f, 1.9f + 2f / 60f);
+        Assert.False(rig.Player.actionCamera);
+        Assert.False(rig.Player.reloading);
+        Assert.True(rig.LookPad.activeSelf);
+        Assert.False(cam);
+        Assert.True(r.moveTowards, "the detached rig stays in the scene");
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]   // aiming, but at nothing that can be aimed at
+    [InlineData(false, true)]   // a gun with the reload bar
+    public void A_direct_shot_keeps_normal_time_returns_the_controls_at_once_and_goes_0_9_s_after_the_impact(
+        bool aim, bool reloadingBar)
+    {
+        using var rig = Rig(RocketTemplate(), l => l.reloadingBar = reloadingBar);
+        Target(tag: aim ? "Untagged" : "plane");
+        var r = Fire(rig, aim);
+        Assert.True(r.noslowmo);
+        Assert.False(rig.Player.actionCamera);
+        Assert.False(r.cam!.activeSelf);
+        Assert.Equal(rocket.FullPush, r.speed);
+        Assert.Equal(reloadingBar, rig.ReloadBar.activeSelf);
+        Assert.Equal(reloadingBar, rig.Player.reloading);
+
+        rig.T.StepUntil(() =>
+        {
+            Assert.Equal(1f, Time.timeScale);
+            return r.gothit;
+        }, 600);
+        float contactAt = rig.T.Host.Clock.time;
+        Assert.True(r._rigidBody!.isKinematic == false, "a direct shot is not stopped at the impact");
+        rig.T.StepUntil(() => !r, 120);
+        Assert.InRange(rig.T.Host.Clock.time - contactAt, 0.9f, 0.9f + 2f / 60f);
+    }
+
+    [Theory]
+    [InlineData("Exploder", 0, 1, true)]
+    [InlineData("plane", 0, 0, true)]        // explodes, destroys nothing
+    [InlineData("Exploder", 19, 0, false)]   // contacts with the player's layer are ignored
+    public void A_contact_destroys_and_shatters_only_what_is_tagged_to_explode(string tag, int layer, int destroyed, bool explodes)
+    {
+        using var rig = Rig(RocketTemplate());
+        var target = Target(tag, layer);
+        var probe = target.AddComponent<TargetProbe>();
+        var r = Fire(rig, aim: false);
+        rig.T.RunFor(1.5f);
+        Assert.Equal(destroyed, probe.Destroyed_);
+        Assert.Equal(explodes, GameObject.Find("blast") is not null);
+        Assert.Equal(destroyed == 0, target.GetComponent<MeshRenderer>()!.enabled);
+        if (!explodes) Assert.False(r.gothit);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rocket_that_touches_nothing_hands_back_after_ten_seconds_of_game_time(bool aimed)
+    {
+        using var rig = Rig(RocketTemplate());
+        var target = Target();
+        var r = Fire(rig, aimed);
+        float launchedAt = rig.T.Host.Clock.time;
+        target.SetActive(false);   // what the ray found is gone: nothing left to touch
+        if (aimed)
+        {
+            rig.T.RunFor(0.4f);
+            ClipEvent(r);
+        }
+        rig.T.StepUntil(() => rig.T.Host.Clock.time >= launchedAt + 9.9f, 2000);
+        Assert.True(r);
+        rig.T.StepUntil(() => !r, 30);
+        Assert.InRange(rig.T.Host.Clock.time - launchedAt, 9.95f, 10.05f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(rig.Player.actionCamera);
+        Assert.False(rig.Player.reloading);
+        Assert.True(rig.LookPad.activeSelf);
+    }
+
+    [Fact]
+    public void The_rockets_flight_is_the_same_at_30_and_60_frames_per_second()
+    {
+        float Flight(float dt)
+        {
+            var t = new TestHost();
+            using var rig = Rig(RocketTemplate(), host: t);
+            var r = Object.Instantiate(RocketTemplate(), new Vector3(0f, 1.75f, 2f), Quaternion.Identity).GetComponent<rocket>()!;
+            rig.T.Step(1, dt);
+            float z0 = r.transform.position.Z;
+            rig.T.RunFor(1f, dt);
+            return r.transform.position.Z - z0;
+        }
+
+        float at60 = Flight(1f / 60f), at30 = Flight(1f / 30f);
+        Assert.True(at60 > 100f, $"the rocket flew {at60}");
+        Assert.InRange(at30 / at60, 0.97f, 1.03f);
+    }
+
+    [Theory]
+    [InlineData(false, rocket.SubRocketDirectSpeed)]
+    [InlineData(true, 0f)]
+    public void A_cluster_rockets_sub_rockets_start_on_a_direct_shot_and_wait_on_a_slow_motion_one(bool aim, float speed)
+    {
+        using var rig = Rig(RocketTemplate(subRockets: 3));
+        Target();
+        var r = Fire(rig, aim);
+        Assert.Equal(3, r.rocket1.Count);
+        foreach (var sub in r.rocket1) Assert.Equal(speed, sub.GetComponent<TransformForward>()!.speed);
+    }
+}

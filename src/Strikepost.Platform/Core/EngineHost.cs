@@ -13,6 +13,8 @@ public sealed class EngineHost : IDisposable
     [ThreadStatic] private static EngineHost? _current;
 
     private readonly List<EngineModule> _modules = new();
+    // The frame walks this copy: a click handled inside a module's stage may make another module.
+    private EngineModule[] _frameModules = [];
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Object> _destroyQueue = new();
     private readonly List<(Object Target, float Remaining)> _delayedDestroys = new();
@@ -85,6 +87,7 @@ public sealed class EngineHost : IDisposable
         int i = 0;
         while (i < _modules.Count && _modules[i].Order <= m.Order) i++;
         _modules.Insert(i, m);
+        _frameModules = _modules.ToArray();
         m.Initialize();
     }
 
@@ -116,7 +119,7 @@ public sealed class EngineHost : IDisposable
     {
         MakeCurrent();
         int fixedSteps = Clock.BeginFrame(realDt);
-        foreach (var m in _modules) m.BeginFrame();
+        foreach (var m in _frameModules) m.BeginFrame();
         MainThread.Drain(this);
         Activation.RunStarts();
         for (int i = 0; i < fixedSteps; i++) FixedStep();
@@ -124,13 +127,13 @@ public sealed class EngineHost : IDisposable
         Scheduler.Run();
         TickDelayedDestroys();
         RunUpdates(Activation.LateUpdates, Phase.LateUpdate);
-        foreach (var m in _modules) m.AfterLateUpdate();
-        foreach (var m in _modules) m.Draw();
+        foreach (var m in _frameModules) m.AfterLateUpdate();
+        foreach (var m in _frameModules) m.Draw();
         RunUpdates(Activation.Guis, Phase.OnGUI);
-        foreach (var m in _modules) m.Present();
+        foreach (var m in _frameModules) m.Present();
         FlushDestroyQueue();
         Activation.CompactLists();
-        foreach (var m in _modules) m.EndFrame();
+        foreach (var m in _frameModules) m.EndFrame();
         Scenes.EndOfFrame();
     }
 
@@ -140,7 +143,7 @@ public sealed class EngineHost : IDisposable
         try
         {
             RunUpdates(Activation.FixedUpdates, Phase.FixedUpdate);
-            foreach (var m in _modules) m.FixedStep(Clock.fixedDeltaTime);
+            foreach (var m in _frameModules) m.FixedStep(Clock.fixedDeltaTime);
             Clock.AdvanceFixed();
         }
         finally
@@ -382,7 +385,7 @@ public sealed class EngineHost : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var m in _modules) m.SceneUnloaded(scene);
+        foreach (var m in _frameModules) m.SceneUnloaded(scene);
     }
 
     public void Dispose()

@@ -1,4 +1,4 @@
-using Strikepost.Shell;
+using Strikepost.Scenes.Menus;
 
 namespace Strikepost.Scenes;
 
@@ -7,7 +7,10 @@ public static class BuildList
 {
     public static void Register(SceneDirector scenes)
     {
-        scenes.Register(BootScene.Name, BootScene.Build);
+        scenes.Register(ConsentScene.Name, ConsentScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(WeaponSelectionScene.Name, WeaponSelectionScene.Build);
+        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
     }
 
     /// <summary>The scene names, read without building anything.</summary>

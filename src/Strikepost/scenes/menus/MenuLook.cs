@@ -1,3 +1,5 @@
+using Strikepost.Menus;
+
 namespace Strikepost.Scenes.Menus;
 
 /// <summary>
@@ -37,6 +39,17 @@ public static class MenuLook
     }
 
     public static Canvas Canvas(string name, int sortingOrder = 0) => UiFactory.CreateCanvas(name, sortingOrder);
+
+    /// <summary>The screen's button click.</summary>
+    public static void Clicks()
+    {
+        var go = new GameObject("Clicks");
+        var sound = go.AddComponent<ClickSound>();
+        sound.source = go.AddComponent<AudioSource>();
+        sound.source.playOnAwake = false;
+        sound.source.volume = 0.6f;
+        sound.click = SoundBank.Shared.UiClick;
+    }
 
     /// <summary>A full-window picture behind everything.</summary>
     public static RawImage Backdrop(Transform parent, Texture2D picture)
@@ -81,6 +94,7 @@ public static class MenuLook
         b.normalColor = new Color(0.9f, 0.9f, 0.9f);
         b.highlightedColor = Color.white;
         b.pressedColor = new Color(0.68f, 0.68f, 0.68f);
+        b.onClick.AddListener(ClickSound.Play);
         var lip = UiFactory.CreateImage(b.transform, "Lip", new Color(0f, 0f, 0f, 0.28f));
         lip.raycastTarget = false;
         lip.rectTransform.anchorMin = new Vector2(0f, 1f);

@@ -1,0 +1,117 @@
+namespace Strikepost.Bot;
+
+/// <summary>
+/// The built-in player's way through the screens: it accepts the consent, plays, takes a gun,
+/// chooses the first chapter and the preselected level and starts it; after a won level it presses
+/// next level and starts the level the selection offers. It only clicks buttons by their object
+/// names, through the pointer, as a person would; it reads nothing of the game.
+/// Call <see cref="Step"/> once before each frame.
+/// </summary>
+public sealed class MenuPilot
+{
+    /// <summary>Frames a new screen is left to settle before the first click: a person looks first.</summary>
+    public const int SettleFrames = 12;
+
+    /// <summary>Frames between two clicks on one screen.</summary>
+    public const int ClickGap = 8;
+
+    /// <summary>The level-complete dialog's next-level button in every level scene.</summary>
+    public const string NextLevelButton = "NextBtn";
+
+    private enum Press { None, Down, Up }
+
+    private readonly EngineHost _host;
+    private readonly string _gunButton;
+    private string _scene = "";
+    private int _wait;
+    private Press _press;
+    private Vector2 _at;
+    private bool _choseChapter;
+    private bool _tookGun;
+
+    /// <param name="gun">The gun card to take, 0-based.</param>
+    public MenuPilot(EngineHost host, int gun = 0)
+    {
+        _host = host;
+        _gunButton = "Gun" + (gun + 1);
+    }
+
+    /// <summary>The button clicked last, for the run's log and tests.</summary>
+    public string? LastClicked { get; private set; }
+
+    /// <summary>Decides and acts for the coming frame; true while the pilot is busy with a screen.</summary>
+    public bool Step()
+    {
+        var scene = _host.Scenes.Active.name;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _wait = SettleFrames;
+            _tookGun = false;
+            if (_press != Press.None) Release();
+        }
+        if (_press != Press.None)
+        {
+            Release();
+            return true;
+        }
+        if (_wait > 0)
+        {
+            _wait--;
+            return true;
+        }
+        var target = Choose(scene);
+        if (target is null) return false;
+        Click(target);
+        return true;
+    }
+
+    private string? Choose(string scene)
+    {
+        switch (scene)
+        {
+            case "Consent":
+                return Visible("AcceptBtn");
+            case "MainMenu":
+                return Visible("PlayBtn");
+            case "WeaponSelection":
+                if (!_tookGun && Visible(_gunButton) is { } gun)
+                {
+                    _tookGun = true;
+                    return gun;
+                }
+                return Visible("ProceedBtn");
+            case "LevelSelection":
+                if ((Visible("Mode2NoticeOkBtn") ?? Visible("Mode3NoticeOkBtn")) is { } ok) return ok;
+                if (Visible("ContinueBtn") is { } play) return play;
+                // First time through: the first chapter. Back from a won level the chapter is already the one played.
+                if (!_choseChapter && Visible("Mode1") is { } first)
+                {
+                    _choseChapter = true;
+                    return first;
+                }
+                return Visible("StartBtn");
+            default:
+                return Visible(NextLevelButton);
+        }
+    }
+
+    private static string? Visible(string name) => Button.FindActive(name) is not null ? name : null;
+
+    private void Click(string name)
+    {
+        if (!Button.TryGetScreenRect(name, out var rect)) return;
+        _at = new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f);
+        _host.GetModule<InputSystem>().SetPointer(_at, true);
+        _press = Press.Down;
+        LastClicked = name;
+        _host.Log.Info("bot clicks " + name);
+    }
+
+    private void Release()
+    {
+        _host.GetModule<InputSystem>().SetPointer(_at, false);
+        _press = Press.None;
+        _wait = ClickGap;
+    }
+}

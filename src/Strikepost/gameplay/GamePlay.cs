@@ -1,4 +1,5 @@
 using Strikepost.Menus;
+using Strikepost.Player;
 using Strikepost.Services;
 using Strikepost.Shell;
 using Strikepost.Targets;
@@ -77,6 +78,7 @@ public sealed class GamePlay : Behaviour
     public Slider HealthBar = null!;
     public AudioSource audios = null!;
     public List<Slider> sliderZoom = new();
+    public List<RPG> rPG = new();
     public List<GameObject> HudMap = new();
     public Text CompleteJet = null!;
     public Text FaileText = null!;
@@ -160,8 +162,11 @@ public sealed class GamePlay : Behaviour
         GiveRockets(reserve);
     }
 
-    /// <summary>Hands the launcher its reserve through the message it answers to when refilled.</summary>
-    private void GiveRockets(int reserve) => Rocket.SendMessage("pickAmmo", reserve, SendMessageOptions.DontRequireReceiver);
+    private void GiveRockets(int reserve)
+    {
+        var launcher = Rocket.GetComponent<RPG>();
+        if (launcher is not null) launcher.ammo = reserve;
+    }
 
     /// <summary>The objective dialog's start button.</summary>
     public void StartGame()
@@ -381,4 +386,13 @@ public sealed class GamePlay : Behaviour
     public void RateUs() => LinkScript.instance?.Rate_Us();
 
     public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
+
+    /// <summary>The zoom slider of the selected gun sets that gun's field of view while aiming.</summary>
+    public void SliderValueChange()
+    {
+        int guns = Math.Min(rPG.Count, sliderZoom.Count);
+        if (guns == 0) return;
+        int g = Math.Clamp(PlayerPrefs.GetInt("SelectedGun"), 0, guns - 1);
+        rPG[g].aimFOV = sliderZoom[g].value;
+    }
 }

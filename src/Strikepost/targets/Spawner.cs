@@ -1,4 +1,5 @@
 using System.Collections;
+using Strikepost.Player;
 
 namespace Strikepost.Targets;
 
@@ -52,6 +53,19 @@ public sealed class Spawner : Behaviour
     public Material? material;
 
     public GameObject? snow;
+
+    /// <summary>The player controller, found at creation: its tank texture lists say how many paint schemes there are.</summary>
+    public playercontroller? playercontroller;
+
+    /// <summary>The one paint scheme every tank of this level wears, drawn at creation.</summary>
+    public int paintScheme { get; private set; }
+
+    protected override void Awake()
+    {
+        playercontroller = Object.FindObjectOfType<playercontroller>();
+        int schemes = playercontroller is not null ? playercontroller.upparBoydTexture.Count : 0;
+        paintScheme = Random.Range(0, schemes);
+    }
 
     protected override void Start()
     {

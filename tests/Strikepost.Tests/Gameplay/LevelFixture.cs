@@ -1,16 +1,10 @@
 using Strikepost.Gameplay;
+using Strikepost.Player;
 using Strikepost.Targets;
 using Strikepost.Tests.Support;
 using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
 
 namespace Strikepost.Tests.Gameplay;
-
-/// <summary>Stands in for the launcher: takes the reserve the level hands it.</summary>
-internal sealed class FakeLauncher : Behaviour
-{
-    public int ammo = -1;
-    public void pickAmmo(int inventoryAmmo) => ammo = inventoryAmmo;
-}
 
 /// <summary>
 /// A small level scene ("FlyStrike") with one content root, objective, spawn point and record per level,
@@ -23,7 +17,7 @@ internal sealed class LevelFixture : IDisposable
     public readonly TestHost T = new();
     public GamePlay G = null!;
     public GameObject Player = null!;
-    public FakeLauncher Launcher = null!;
+    public RPG Launcher = null!;
     public GameObject Music = null!;
     public readonly List<GameObject> Roots = new();
     public readonly List<Spawner> Spawners = new();
@@ -62,7 +56,7 @@ internal sealed class LevelFixture : IDisposable
         HudMap.Clear();
         Player = new GameObject("player");
         var rocket = new GameObject("launcher");
-        Launcher = rocket.AddComponent<FakeLauncher>();
+        Launcher = rocket.AddComponent<RPG>();   // without its player rig it only holds the reserve
         Music = new GameObject("menu music") { tag = "sound" };
         var objectives = new List<GameObject>();
         for (int i = 0; i < levels.Count; i++)

@@ -149,3 +149,25 @@ public class LevelFlowTests
         Assert.Equal((1f, pausedAfter, false), (Time.timeScale, AudioListener.pause, f.G.PauseDG.activeSelf));
     }
 }
+
+public class ZoomSliderTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 2)]   // a stored gun past the last one zooms the last
+    public void The_selected_guns_slider_sets_its_aiming_field_of_view(int storedGun, int gun)
+    {
+        using var f = new LevelFixture([LevelFixture.Record()], store: () => PlayerPrefs.SetInt("SelectedGun", storedGun));
+        for (int i = 0; i < 3; i++)
+        {
+            var slider = new GameObject("zoom " + i).AddComponent<Slider>();
+            slider.minValue = 10f;
+            slider.maxValue = 60f;
+            slider.value = 20f + i;
+            f.G.sliderZoom.Add(slider);
+            f.G.rPG.Add(new GameObject("gun " + i).AddComponent<Strikepost.Player.RPG>());
+        }
+        f.G.SliderValueChange();
+        for (int i = 0; i < 3; i++) Assert.Equal(i == gun ? 20f + i : 45f, f.G.rPG[i].aimFOV);
+    }
+}

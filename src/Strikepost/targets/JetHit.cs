@@ -1,0 +1,50 @@
+using Strikepost.Gameplay;
+using Strikepost.Player;
+
+namespace Strikepost.Targets;
+
+/// <summary>
+/// On a jet's collider object: turns a rocket hit into a kill, or a failed level for an airliner,
+/// takes the jet out of the wave and removes it once it has been blown apart.
+/// </summary>
+public sealed class JetHit : Behaviour
+{
+    /// <summary>The fragments fly for a while before the jet's object goes.</summary>
+    public const float RemoveDelay = 5f;
+
+    public GamePlay? game;
+    public bool CivilianJet;
+    public SplineMover? splineMover;
+    public playercontroller? playercontroller;
+    public ScreenMarker? navigationMarker;
+
+    private bool _destroyed;
+
+    protected override void Start()
+    {
+        playercontroller = Object.FindObjectOfType<playercontroller>();
+        navigationMarker = GetComponentInParent<ScreenMarker>();
+        game = Object.FindObjectOfType<GamePlay>();
+        splineMover = GetComponentInParent<SplineMover>();
+    }
+
+    protected override void Update()
+    {
+        // The rocket camera shows the shot alone: no markers over it.
+        if (navigationMarker is not null && playercontroller is not null)
+            navigationMarker.enabled = !playercontroller.actionCamera;
+    }
+
+    /// <summary>A rocket hit this jet.</summary>
+    public void Destroyed()
+    {
+        // A jet comes down once, however many contacts the rocket makes with it.
+        if (_destroyed) return;
+        _destroyed = true;
+        if (CivilianJet) game?.LevelFailed();
+        else game?.UpdateKills();
+        var parent = transform.parent;
+        if (parent is not null) Object.FindObjectOfType<Spawner>()?.UnRegisterSpawnTarget(parent.gameObject);
+        if (splineMover is not null) Object.Destroy(splineMover.gameObject, RemoveDelay);
+    }
+}

@@ -59,6 +59,18 @@ public class LauncherTests
         Assert.Equal("4", rig.Selector.ammoText!.text);
     }
 
+    [Fact]
+    public void The_reserve_shown_is_the_one_the_level_gives_whichever_starts_first()
+    {
+        var (rig, _) = Rig(ammo: 200, loaded: 1);
+        using var __ = rig;
+        Assert.Equal(200, rig.Selector.CurrentAmmo);   // the launcher was ready first
+        rig.Launcher.gameObject.SendMessage("pickAmmo", 12);
+        rig.T.Step();
+        Assert.Equal(12, rig.Launcher.ammo);
+        Assert.Equal("12", rig.Selector.ammoText!.text);
+    }
+
     [Theory]
     [InlineData(0, 1, 1, true)]    // the last loaded rocket still fires, then the empty sound
     [InlineData(0, 0, 0, true)]

@@ -147,7 +147,8 @@ public sealed class rocket : Behaviour
             if (!gothit && (ahead.point - transform.position).Length() < slowdistance)
             {
                 if (!once) DetachCamera();
-                Time.timeScale = timescale;
+                // Time stopped by a pause or a level's end stays stopped.
+                if (Time.timeScale > 0f) Time.timeScale = timescale;
             }
         }
 

@@ -146,6 +146,21 @@ public class RocketTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void A_pause_in_the_slowed_approach_is_not_undone_by_the_rocket()
+    {
+        using var rig = Rig(RocketTemplate());
+        Target();
+        var r = Fire(rig, aim: true);
+        rig.T.RunFor(0.35f);
+        ClipEvent(r);
+        rig.T.StepUntil(() => r.once, 600);
+        Time.timeScale = 0f;   // the pause button, or the clock running out
+        rig.T.Step(30);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(r.gothit);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]   // aiming, but at nothing that can be aimed at

@@ -102,7 +102,7 @@ public static class LevelSelectionScene
 
             var view = UiFactory.CreateRawImage(card.transform, "View", MenuArt.Current.ModeView(mode));
             view.raycastTarget = false;
-            view.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 170f));
+            view.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 158f));
             Label(card.transform, "ChapterNumber", "CHAPTER " + mode, 18, BottomLeft, new Vector2(14f, -46f), new Vector2(200f, 26f),
                 TextAnchor.MiddleLeft, Muted, bold: true);
             Label(card.transform, "ChapterName", ModeNames[i], 26, BottomLeft, new Vector2(14f, -14f), new Vector2(300f, 34f),
@@ -111,7 +111,7 @@ public static class LevelSelectionScene
             // Closed chapters wear a lock over their view.
             var locked = UiFactory.CreateImage(card.transform, "Locked", new Color(0f, 0f, 0f, 0.62f));
             locked.raycastTarget = false;
-            locked.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 170f));
+            locked.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 158f));
             Icon(locked.transform, "Lock", MenuArt.Current.Lock, Center, new Vector2(0f, -14f), new Vector2(72f, 72f));
             Label(locked.transform, "LockText", mode == 1 ? "" : "COMPLETE 5 LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
                 new Vector2(0f, -10f), new Vector2(300f, 24f), color: Gold, bold: true);

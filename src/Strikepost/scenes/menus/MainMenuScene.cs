@@ -59,8 +59,8 @@ public static class MainMenuScene
         play.onClick.AddListener(menu.Play);
         var practice = Button(column.transform, "PracticeBtn", "PRACTICE RANGE", TopCenter, new Vector2(0f, 116f), new Vector2(380f, 66f), Kind.Secondary);
         practice.onClick.AddListener(() => SceneManager.LoadScene(PracticeScene));
-        var video = Button(column.transform, "VideoBtn", "WATCH VIDEO  +500", TopCenter, new Vector2(0f, 200f), new Vector2(380f, 66f), Kind.Secondary);
-        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleLeft, new Vector2(14f, 0f), new Vector2(40f, 40f));
+        var video = Button(column.transform, "VideoBtn", "WATCH VIDEO +500", TopCenter, new Vector2(0f, 200f), new Vector2(380f, 66f), Kind.Secondary);
+        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleRight, new Vector2(-16f, 0f), new Vector2(40f, 40f));
         video.onClick.AddListener(menu.watchVideoAd);
         var exit = Button(column.transform, "ExitBtn", "EXIT", TopCenter, new Vector2(0f, 284f), new Vector2(380f, 66f), Kind.Secondary);
         exit.onClick.AddListener(menu.Exit_Dialogue);
@@ -95,10 +95,10 @@ public static class MainMenuScene
             TextAnchor.MiddleLeft, Muted, bold: true);
         levelBar.currentMode = Label(panel.transform, "ChapterNumber", "1", 30, TopLeft, new Vector2(124f, 8f), new Vector2(60f, 36f),
             TextAnchor.MiddleLeft, Gold, bold: true);
-        levelBar.levelCurrent = Label(panel.transform, "LevelsDone", "0", 30, TopRight, new Vector2(-96f, 8f), new Vector2(60f, 36f),
+        levelBar.levelCurrent = Label(panel.transform, "LevelsDone", "0", 30, TopRight, new Vector2(-150f, 8f), new Vector2(60f, 36f),
             TextAnchor.MiddleRight, Paper, bold: true);
-        Label(panel.transform, "LevelsCaption", "/ 10 DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(80f, 30f),
-            TextAnchor.MiddleRight, Muted);
+        Label(panel.transform, "LevelsCaption", "/ 10 DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(134f, 30f),
+            TextAnchor.MiddleLeft, Muted, bold: true);
         levelBar.levelBar = Bar(panel.transform, "LevelFill", BottomCenter, new Vector2(0f, -18f), new Vector2(384f, 22f), Amber);
     }
 

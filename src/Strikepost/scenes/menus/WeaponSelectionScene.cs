@@ -13,7 +13,7 @@ public static class WeaponSelectionScene
     public const string Name = "WeaponSelection";
 
     /// <summary>Where the guns turn, in front of the camera.</summary>
-    private static readonly Vector3 ShowPoint = new(-0.55f, 1.2f, 0f);
+    private static readonly Vector3 ShowPoint = new(-0.55f, 1.35f, 0f);
 
     private static readonly string[] SpecNames = ["DAMAGE", "RANGE", "ACCURACY", "CLIP SIZE"];
 
@@ -45,16 +45,16 @@ public static class WeaponSelectionScene
         back.onClick.AddListener(ui.Back2Main);
         Title(root, "CHOOSE YOUR LAUNCHER", TopCenter, new Vector2(0f, 22f), 40);
         ui.cashText = CashCounter(root, TopRight, new Vector2(-24f, 20f), out _);
-        var video = Button(root, "VideoBtn", "+500", TopRight, new Vector2(-270f, 20f), new Vector2(150f, 58f), Kind.Secondary, 24);
-        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleLeft, new Vector2(10f, 0f), new Vector2(36f, 36f));
+        var video = Button(root, "VideoBtn", "WATCH +500", TopRight, new Vector2(-24f, 90f), new Vector2(230f, 50f), Kind.Secondary, 20);
+        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleRight, new Vector2(-10f, 0f), new Vector2(32f, 32f));
         video.onClick.AddListener(ui.watchVideoAd);
 
         // The browsed gun: its name under the model and the arrows beside it.
-        ui.weaponText = Label(root, "GunName", "", 44, Center, new Vector2(-200f, 150f), new Vector2(560f, 60f), bold: true);
+        ui.weaponText = Label(root, "GunName", "", 44, Center, new Vector2(-152f, 95f), new Vector2(560f, 60f), bold: true);
         ui.weaponText.outline = true;
-        var prev = IconButton(root, "PrevGunBtn", MenuArt.Current.ArrowLeft, MiddleLeft, new Vector2(40f, -10f), 72f);
+        var prev = IconButton(root, "PrevGunBtn", MenuArt.Current.ArrowLeft, Center, new Vector2(-452f, -20f), 72f);
         prev.onClick.AddListener(ui.Previous);
-        var next = IconButton(root, "NextGunBtn", MenuArt.Current.ArrowRight, Center, new Vector2(150f, -10f), 72f);
+        var next = IconButton(root, "NextGunBtn", MenuArt.Current.ArrowRight, Center, new Vector2(148f, -20f), 72f);
         next.onClick.AddListener(ui.Next);
 
         BuildSpecs(root, ui);
@@ -83,13 +83,13 @@ public static class WeaponSelectionScene
         RenderSettings.fog = false;
         RenderSettings.ambientLight = Color.FromHex(0x4A4E5A);
         MenuProps.Sun(new Vector3(40f, 30f, 0f), Color.FromHex(0xFFE6C8), 1.3f);
-        var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.55f, -3.4f), new Vector3(0f, 1.25f, 0f), 42f);
+        var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.7f, -3.4f), new Vector3(0f, 1.3f, 0f), 42f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.FromHex(0x141822);
 
         var lit = MenuProps.Lit();
-        MenuProps.Solid("Plinth", MeshBuilder.Cylinder(1.1f, 0.3f, 24, Color.FromHex(0x2E3440)), lit, null, new Vector3(ShowPoint.X, 0.15f, 0f));
-        MenuProps.Solid("PlinthRim", MeshBuilder.Cylinder(1.16f, 0.06f, 24, MenuLook.Amber), lit, null, new Vector3(ShowPoint.X, 0.31f, 0f));
+        MenuProps.Solid("Plinth", MeshBuilder.Cylinder(0.9f, 0.9f, 24, Color.FromHex(0x2E3440)), lit, null, new Vector3(ShowPoint.X, 0.45f, 0f));
+        MenuProps.Solid("PlinthRim", MeshBuilder.Cylinder(0.95f, 0.06f, 24, MenuLook.Amber), lit, null, new Vector3(ShowPoint.X, 0.9f, 0f));
         MenuProps.Solid("Floor", MeshBuilder.Plane(30f, 30f, 1, 1, Color.FromHex(0x1A1E26)), lit, null, Vector3.Zero);
         MenuProps.Solid("BackWall", MeshBuilder.Box(new Vector3(30f, 12f, 0.3f), Color.FromHex(0x202632)), lit, null, new Vector3(0f, 6f, 6f));
 
@@ -99,7 +99,7 @@ public static class WeaponSelectionScene
             var holder = new GameObject("Gun" + i);
             holder.transform.position = ShowPoint;
             holder.AddComponent<Turntable>();
-            MenuProps.Solid("Model", GunModels.For(i, guns[i]), lit, holder.transform, Vector3.Zero, new Vector3(0f, 0f, 8f), new Vector3(0.95f, 0.95f, 0.95f));
+            MenuProps.Solid("Model", GunModels.For(i, guns[i]), lit, holder.transform, Vector3.Zero, new Vector3(0f, 0f, 8f), new Vector3(0.72f, 0.72f, 0.72f));
             holder.SetActive(false);
             models[i] = holder;
         }
@@ -108,7 +108,7 @@ public static class WeaponSelectionScene
 
     private static void BuildSpecs(Transform root, InventorySystem ui)
     {
-        var panel = Panel(root, "Specs", MiddleRight, new Vector2(-24f, -20f), new Vector2(430f, 300f));
+        var panel = Panel(root, "Specs", MiddleRight, new Vector2(-24f, -10f), new Vector2(400f, 300f));
         Label(panel.transform, "SpecsTitle", "SPECS", 26, TopLeft, new Vector2(24f, 16f), new Vector2(200f, 36f),
             TextAnchor.MiddleLeft, Gold, bold: true);
         var bars = new Image[4];
@@ -120,7 +120,7 @@ public static class WeaponSelectionScene
                 TextAnchor.MiddleLeft, Muted, bold: true);
             counts[i] = Label(panel.transform, "SpecValue" + i, "", 22, TopRight, new Vector2(-24f, y), new Vector2(120f, 26f),
                 TextAnchor.MiddleRight, Paper, bold: true);
-            bars[i] = Bar(panel.transform, "SpecBar" + i, TopLeft, new Vector2(24f, y + 28f), new Vector2(382f, 14f), Amber);
+            bars[i] = Bar(panel.transform, "SpecBar" + i, TopLeft, new Vector2(24f, y + 28f), new Vector2(352f, 14f), Amber);
         }
         (ui.damage, ui.range, ui.accuracy, ui.clipSize) = (bars[0], bars[1], bars[2], bars[3]);
         (ui.damagecount, ui.rangeCount, ui.accuracyCount, ui.clipSizecount) = (counts[0], counts[1], counts[2], counts[3]);

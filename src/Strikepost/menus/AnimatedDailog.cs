@@ -38,6 +38,9 @@ public sealed class AnimatedDailog : Behaviour
     /// <summary>Characters of the current string to show at the next step.</summary>
     public int characterIndex { get; private set; }
 
+    /// <summary>True once the last string stands whole on screen.</summary>
+    public bool IsComplete => Strings.Length > 0 && StringIndex == Strings.Length - 1 && characterIndex > Strings[^1].Length;
+
     private float _held;
     private WaitForSeconds? _wait;
 

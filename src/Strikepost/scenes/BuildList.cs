@@ -11,6 +11,8 @@ public static class BuildList
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(WeaponSelectionScene.Name, WeaponSelectionScene.Build);
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        // The level scenes (FlyStrike, TankMode, WaterStrike) go here, then GamePlay and Cutscene.
+        scenes.Register(CutsceneScene.Name, CutsceneScene.Build);
     }
 
     /// <summary>The scene names, read without building anything.</summary>

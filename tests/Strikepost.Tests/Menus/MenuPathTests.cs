@@ -27,7 +27,8 @@ public class MenuPathTests
             });
             next.gameObject.SetActive(false);
         });
-        t.Scene("Cutscene", _ => { });
+        t.Scene(CutsceneScene.Name, CutsceneScene.Build);
+        t.Scene("GamePlay", _ => { });
         return t;
     }
 
@@ -125,5 +126,34 @@ public class MenuPathTests
 
         t.Click("PracticeBtn");
         Assert.Equal("Cutscene", t.Host.Scenes.Active.name);
+    }
+
+    [Fact]
+    public void The_story_is_clicked_through_line_by_line_and_then_starts_the_practice_range()
+    {
+        using var t = Game();
+        t.Boot(CutsceneScene.Name);
+        t.Step(2);
+        Assert.Null(Button.FindActive("StartPracticeBtn"));
+        for (int line = 0; line < CutsceneScene.Story.Length; line++)
+        {
+            t.Click("StoryBtn");      // the line stands whole
+            t.Step(10);
+            Assert.Equal(CutsceneScene.Story[line], GameObject.Find("StoryText")!.GetComponent<Text>()!.text);
+            if (line < CutsceneScene.Story.Length - 1) t.Click("StoryBtn");   // and on to the next
+        }
+        t.Step(2);
+        t.Click("StartPracticeBtn");
+        Assert.Equal("GamePlay", t.Host.Scenes.Active.name);
+    }
+
+    [Fact]
+    public void The_story_can_be_skipped_at_once()
+    {
+        using var t = Game();
+        t.Boot(CutsceneScene.Name);
+        t.Step(2);
+        t.Click("SkipBtn");
+        Assert.Equal("GamePlay", t.Host.Scenes.Active.name);
     }
 }

@@ -43,6 +43,9 @@ public sealed class AnimatedDailog : Behaviour
 
     private float _held;
     private WaitForSeconds? _wait;
+    // Every prefix of the string being typed, made once per string so a typing step allocates nothing.
+    private string[] _prefixes = [];
+    private int _prefixesOf = -1;
 
     protected override void OnEnable()
     {
@@ -73,7 +76,7 @@ public sealed class AnimatedDailog : Behaviour
         string s = Strings[StringIndex];
         if (characterIndex <= s.Length)
         {
-            if (textArea is not null) textArea.text = s.Substring(0, characterIndex);
+            if (textArea is not null) textArea.text = Prefix(s, characterIndex);
             characterIndex++;
             _held = 0f;
             return 0f;
@@ -87,6 +90,17 @@ public sealed class AnimatedDailog : Behaviour
             return 0f;
         }
         return speed;
+    }
+
+    private string Prefix(string s, int length)
+    {
+        if (_prefixesOf != StringIndex || _prefixes.Length != s.Length + 1)
+        {
+            _prefixes = new string[s.Length + 1];
+            for (int i = 0; i <= s.Length; i++) _prefixes[i] = s.Substring(0, i);
+            _prefixesOf = StringIndex;
+        }
+        return _prefixes[length];
     }
 
     private WaitForSeconds Wait()

@@ -132,4 +132,56 @@ public class SmallComponentTests
         }
         Assert.Equal([(16f, false), (56f, true), (72f, false), (112f, true)], switches);
     }
+
+    [Fact]
+    public void Each_enabling_picks_one_of_the_materials_evenly()
+    {
+        using var t = new TestHost(seed: 5);
+        MaterialsSet? set = null;
+        var materials = new[] { new Material(BuiltinShaders.Lit, "a"), new Material(BuiltinShaders.Lit, "b"), new Material(BuiltinShaders.Lit, "c") };
+        t.Scene("Yard", _ =>
+        {
+            var go = new GameObject("Crate");
+            go.AddComponent<MeshFilter>();
+            set = go.AddComponent<MaterialsSet>();
+            set.meshRenderer = go.AddComponent<MeshRenderer>();
+            set.materials = materials;
+        });
+        t.Boot();
+        var counts = new Dictionary<string, int>();
+        for (int i = 0; i < 600; i++)
+        {
+            var used = set!.meshRenderer!.sharedMaterial!;
+            Assert.Contains(used, materials);
+            counts[used.name] = counts.GetValueOrDefault(used.name) + 1;
+            set.gameObject.SetActive(false);
+            set.gameObject.SetActive(true);
+        }
+        Assert.Equal(3, counts.Count);
+        Assert.All(counts.Values, n => Assert.InRange(n, 150, 250));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_weather_setting_picks_the_sky_and_only_rain_shows_the_particles(bool rainy)
+    {
+        using var t = new TestHost();
+        var dry = new Material(BuiltinShaders.Skybox, "dry");
+        var wet = new Material(BuiltinShaders.Skybox, "wet");
+        var water = new Material(BuiltinShaders.Lit, "water");
+        water.SetColor("_BaseColor", new Color(0.1f, 0.2f, 0.3f));
+        GameObject? rain = null;
+        t.Scene("Coast", _ =>
+        {
+            rain = new GameObject("Rain");
+            rain.SetActive(false);
+            var setting = new GameObject("Weather").AddComponent<RainySetting>();
+            (setting.rainy, setting.NotRainy, setting.skyboxrainy, setting.waterBase, setting.rainyParticles) = (rainy, dry, wet, water, rain);
+        });
+        t.Boot();
+        Assert.Same(rainy ? wet : dry, RenderSettings.skybox);
+        Assert.Equal(rainy, rain!.activeSelf);
+        Assert.Equal(rainy, t.Host.Log.Contains("RGBA(0.1, 0.2, 0.3, 1)"));
+    }
 }

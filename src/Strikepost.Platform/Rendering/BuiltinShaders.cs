@@ -34,6 +34,33 @@ public static class BuiltinShaders
         }
         """;
 
+    /// <summary>
+    /// The sky dome sits on the far plane (depth 1), so it is drawn after the opaque geometry and only
+    /// where nothing stands in front of it.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
     /// <summary>Distance fog as every built-in shader applies it (squared exponential).</summary>
     public const string FogFunction = """
         uniform vec3 _CameraPos;
@@ -199,7 +226,7 @@ public static class BuiltinShaders
         .DeclareColor("_EmissionColor", Color.black)
         .DeclareTexture("_MainTex");
 
-    public static readonly Shader Skybox = new Shader("Skybox", MeshVertex, SkyFragment) { zWrite = false, doubleSided = true }
+    public static readonly Shader Skybox = new Shader("Skybox", SkyVertex, SkyFragment) { zWrite = false, doubleSided = true }
         .DeclareColor("_SkyColor", new Color(0.22f, 0.45f, 0.78f))
         .DeclareColor("_HorizonColor", new Color(0.86f, 0.80f, 0.70f))
         .DeclareColor("_GroundColor", new Color(0.45f, 0.40f, 0.36f))

@@ -106,6 +106,22 @@ public sealed class Camera : Behaviour
         return ScreenToWorldPoint(new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z));
     }
 
+    /// <summary>From the camera through a screen point (pixels, origin top left).</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var through = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 1f));
+        var origin = transform.position;
+        return new Ray(origin, through - origin);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var r = pixelRect;
+        return ScreenPointToRay(new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, 0f));
+    }
+
     protected override void OnEnable() => RenderSystem.Of(Host).Add(this);
 
     protected override void OnDisable() => RenderSystem.Of(Host).Remove(this);

@@ -219,12 +219,16 @@ public static class MeshBuilder
         private readonly List<Color> _c = new();
         private readonly List<Vector2> _uv = new();
 
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+        /// <summary>A triangle textured from above (u along x, v along z), as terrain and caps want.</summary>
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) =>
+            Triangle(a, b, c, color, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), new Vector2(c.X, c.Z));
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector2 ua, Vector2 ub, Vector2 uc)
         {
             var n = Mathf.SafeNormalize(Vector3.Cross(b - a, c - a));
-            Vertex(a, n, color, new Vector2(a.X, a.Z));
-            Vertex(b, n, color, new Vector2(b.X, b.Z));
-            Vertex(c, n, color, new Vector2(c.X, c.Z));
+            Vertex(a, n, color, ua);
+            Vertex(b, n, color, ub);
+            Vertex(c, n, color, uc);
         }
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Func<Vector3, Vector3, Color> color)
@@ -233,11 +237,15 @@ public static class MeshBuilder
             Triangle(a, b, c, color((a + b + c) / 3f, n));
         }
 
-        /// <summary>A quad from four corners in clockwise order as seen from its front.</summary>
+        /// <summary>
+        /// A quad from four corners in clockwise order as seen from its front, starting bottom left; the
+        /// whole texture spans it upright (v = 0 at the top, as texture rows run).
+        /// </summary>
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
         {
-            Triangle(a, b, c, color);
-            Triangle(a, c, d, color);
+            Vector2 bl = new(0, 1), tl = new(0, 0), tr = new(1, 0), br = new(1, 1);
+            Triangle(a, b, c, color, bl, tl, tr);
+            Triangle(a, c, d, color, bl, tr, br);
         }
 
         public void Vertex(Vector3 p, Vector3 n, Color c, Vector2 uv)

@@ -65,6 +65,26 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _time;
 
+    /// <summary>World-space box around the live particles (the emitter's position when there are none).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (_count == 0) return new Bounds(transform.position, Vector3.Zero);
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            for (int i = 0; i < _count; i++)
+            {
+                ref readonly var p = ref _pool[i];
+                var reach = new Vector3(p.size * 0.5f) + Vector3.Abs(p.velocity) * velocityStretch;
+                lo = Vector3.Min(lo, p.position - reach);
+                hi = Vector3.Max(hi, p.position + reach);
+            }
+            var b = Bounds.FromMinMax(lo, hi);
+            return simulationSpace == ParticleSystemSimulationSpace.Local ? b.Transformed(transform.localToWorldMatrix) : b;
+        }
+    }
+
     /// <summary>The live particles, for the window layer.</summary>
     internal ReadOnlySpan<Particle> Particles => new(_pool, 0, _count);
 

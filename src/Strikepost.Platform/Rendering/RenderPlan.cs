@@ -4,7 +4,8 @@ namespace Strikepost.Platform;
 /// Which cameras draw which things, in which order, worked out without a window. Cameras that draw into
 /// a texture go first (their pictures are ready when the screen cameras show them), then the screen
 /// cameras; each group by depth, equal depths in the order they were enabled. A camera draws a renderer or
-/// particle system only when the object's layer is in its culling mask. The lists are reused each frame.
+/// particle system only when the object's layer is in its culling mask and its bounds may be in view.
+/// The lists are reused each frame.
 /// </summary>
 public sealed class RenderPlan
 {
@@ -12,8 +13,9 @@ public sealed class RenderPlan
     private readonly List<Camera> _order = new();
     private int _used;
 
-    private static readonly NearToFar NearFirst = new();
-    private static readonly FarToNear FarFirst = new();
+    // Cached delegates: sorting through an IComparer would make a new delegate on every sort.
+    private static readonly Comparison<DrawItem> NearFirst = NearToFar;
+    private static readonly Comparison<DrawItem> FarFirst = FarToNear;
 
     public int Count => _used;
 
@@ -25,8 +27,9 @@ public sealed class RenderPlan
     {
         OrderCameras(cameras, _order);
         _used = 0;
-        foreach (var cam in _order)
+        for (int c = 0; c < _order.Count; c++)
         {
+            var cam = _order[c];
             if (_used == _passes.Count) _passes.Add(new CameraPass());
             var pass = _passes[_used++];
             pass.Reset(cam);
@@ -38,8 +41,8 @@ public sealed class RenderPlan
     public static void OrderCameras(IReadOnlyList<Camera> cameras, List<Camera> into)
     {
         into.Clear();
-        foreach (var c in cameras)
-            if (c.isActiveAndEnabled) into.Add(c);
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].isActiveAndEnabled) into.Add(cameras[i]);
         // Insertion sort: stable, and there are only a handful of cameras.
         for (int i = 1; i < into.Count; i++)
         {
@@ -61,6 +64,39 @@ public sealed class RenderPlan
         return a.depth < b.depth;
     }
 
+    /// <summary>
+    /// The camera's view volume as half-spaces in its own frame, for rejecting what lies wholly outside.
+    /// </summary>
+    public readonly struct Frustum
+    {
+        private readonly Matrix4x4 _toCamera;
+        private readonly float _near, _far, _sx, _cx, _sy, _cy;
+
+        public Frustum(Camera camera)
+        {
+            _toCamera = camera.worldToCameraMatrix;
+            _near = camera.nearClipPlane;
+            _far = camera.farClipPlane;
+            float tanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad * 0.5f);
+            float tanX = tanY * camera.aspect;
+            // Side planes through the eye: a point is outside when its signed distance exceeds the radius.
+            float nx = 1f / MathF.Sqrt(1f + tanX * tanX), ny = 1f / MathF.Sqrt(1f + tanY * tanY);
+            _sx = nx; _cx = tanX * nx;
+            _sy = ny; _cy = tanY * ny;
+        }
+
+        /// <summary>False when a sphere around the box cannot be seen.</summary>
+        public bool MaySee(in Bounds b)
+        {
+            var p = Vector3.Transform(b.center, _toCamera);
+            float r = b.extents.Length();
+            if (p.Z + r < _near || p.Z - r > _far) return false;
+            if (p.X * _sx - p.Z * _cx > r || -p.X * _sx - p.Z * _cx > r) return false;
+            if (p.Y * _sy - p.Z * _cy > r || -p.Y * _sy - p.Z * _cy > r) return false;
+            return true;
+        }
+    }
+
     /// <summary>True when the camera draws things on this layer.</summary>
     public static bool Sees(Camera camera, int layer) => (camera.cullingMask & (1 << layer)) != 0;
 
@@ -69,12 +105,15 @@ public sealed class RenderPlan
     {
         var cam = pass.Camera;
         var eye = cam.transform.position;
+        var frustum = new Frustum(cam);
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer r || !r.isActiveAndEnabled || !Sees(cam, r.gameObject.layer)) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
-            float d = Vector3.DistanceSquared(eye, r.bounds.center);
+            var box = r.bounds;
+            if (!frustum.MaySee(box)) continue;
+            float d = Vector3.DistanceSquared(eye, box.center);
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var m = r.MaterialFor(s, fallback);
@@ -87,26 +126,22 @@ public sealed class RenderPlan
         {
             var p = particles[i];
             if (!p.isActiveAndEnabled || p.particleCount == 0 || !Sees(cam, p.gameObject.layer)) continue;
+            var box = p.bounds;
+            if (!frustum.MaySee(box)) continue;
             var m = p.material ?? particleFallback;
             pass.Transparent.Add(new DrawItem
             {
                 Particles = p, Material = m, Queue = Math.Max(m.renderQueue, Shader.TransparentQueue),
-                DistanceSq = Vector3.DistanceSquared(eye, p.transform.position),
+                DistanceSq = Vector3.DistanceSquared(eye, box.center),
             });
         }
         pass.Opaque.Sort(NearFirst);
         pass.Transparent.Sort(FarFirst);
     }
 
-    private sealed class NearToFar : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.DistanceSq.CompareTo(b.DistanceSq);
-    }
+    private static int NearToFar(DrawItem a, DrawItem b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.DistanceSq.CompareTo(b.DistanceSq);
 
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.DistanceSq.CompareTo(a.DistanceSq);
-    }
+    private static int FarToNear(DrawItem a, DrawItem b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.DistanceSq.CompareTo(a.DistanceSq);
 }

@@ -13,6 +13,7 @@ public static class BuildList
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         // The level scenes (FlyStrike, TankMode, WaterStrike) go here, then GamePlay and Cutscene.
         scenes.Register(CutsceneScene.Name, CutsceneScene.Build);
+        scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 
     /// <summary>The scene names, read without building anything.</summary>

@@ -58,6 +58,9 @@ public class CameraTests
         var p = new Vector3(9, 4, -1);
         var back = cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p));
         Assert.Equal(p, back, new VectorTolerance(1e-3f));
+        var ray = cam.ScreenPointToRay(cam.WorldToScreenPoint(p));
+        Assert.Equal(cam.transform.position, ray.origin);
+        Assert.Equal(Vector3.Normalize(p - cam.transform.position), ray.direction, new VectorTolerance(1e-4f));
         var vp = cam.WorldToViewportPoint(p);
         Assert.Equal(p, cam.ViewportToWorldPoint(vp), new VectorTolerance(1e-3f));
     }

@@ -1,0 +1,131 @@
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Strikepost.Platform.Backend;
+
+/// <summary>
+/// A compiled engine shader with its uniform locations, looked up once per property and cached, and
+/// the raylib material it draws meshes through (its texture slots follow the shader's texture properties).
+/// </summary>
+internal sealed unsafe class GpuShader
+{
+    private static readonly List<GpuShader> All = new();
+
+    private int[] _locs = [];               // by property id: -2 unknown, -1 absent
+    private readonly int[] _textureIds;     // property id per texture slot
+    private readonly Shader _source;
+
+    public readonly RlShader Rl;
+    public RlMaterial Material;
+    public readonly bool Valid;
+
+    // Per-camera uniforms, when the shader has them.
+    public readonly int CameraPos, SunDirection, SunColor, Ambient, FogColor, FogDensity, Time;
+    public readonly int PointCount, PointPos, PointColor;
+
+    /// <summary>The camera pass these per-camera uniforms were last set for.</summary>
+    public int PassStamp = -1;
+
+    /// <summary>The material whose values are in the uniforms now, and for which pass.</summary>
+    public Material? BoundMaterial;
+    public int BoundStamp = -1;
+
+    private GpuShader(Shader source, Log log)
+    {
+        _source = source;
+        Rl = Raylib.LoadShaderFromMemory(source.vertexSource, source.fragmentSource);
+        Valid = Raylib.IsShaderValid(Rl) && Rl.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid) log.Error($"shader {source.name} did not compile; its materials draw with the plain shader");
+
+        CameraPos = Loc("_CameraPos");
+        SunDirection = Loc("_SunDirection");
+        SunColor = Loc("_SunColor");
+        Ambient = Loc("_AmbientColor");
+        FogColor = Loc("_FogColor");
+        FogDensity = Loc("_FogDensity");
+        Time = Loc("_Time");
+        PointCount = Loc("_PointLightCount");
+        PointPos = Loc("_PointLightPos");
+        PointColor = Loc("_PointLightColor");
+
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Rl;
+        var textures = new List<int>();
+        foreach (var p in source.Properties)
+        {
+            if (p.Type != ShaderPropertyType.Texture) continue;
+            int slot = textures.Count;
+            textures.Add(p.Id);
+            // raylib's own shader is shared: leave its locations alone.
+            if (Valid) Rl.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = Loc(p.Name);
+        }
+        _textureIds = textures.ToArray();
+    }
+
+    public int TextureSlots => _textureIds.Length;
+
+    public int TextureProperty(int slot) => _textureIds[slot];
+
+    public static GpuShader For(Shader shader, Log log)
+    {
+        if (shader.NativeHandle is GpuShader g) return g;
+        g = new GpuShader(shader, log);
+        shader.NativeHandle = g;
+        All.Add(g);
+        return g;
+    }
+
+    /// <summary>The uniform location of a material property, or -1 when the shader does not read it.</summary>
+    public int LocOf(int propertyId)
+    {
+        if (propertyId >= _locs.Length)
+        {
+            int old = _locs.Length;
+            Array.Resize(ref _locs, Math.Max(propertyId + 1, old * 2));
+            Array.Fill(_locs, -2, old, _locs.Length - old);
+        }
+        int loc = _locs[propertyId];
+        if (loc == -2) _locs[propertyId] = loc = Loc(Shader.PropertyName(propertyId));
+        return loc;
+    }
+
+    private int Loc(string name) => Valid ? Raylib.GetShaderLocation(Rl, name) : -1;
+
+    public void SetFloat(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Rl, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void SetInt(int loc, int v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Rl, loc, v, ShaderUniformDataType.Int);
+    }
+
+    public void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Rl, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetVec4(int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Rl, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetVec4Array(int loc, Vector4[] v, int count)
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(Rl, loc, v, ShaderUniformDataType.Vec4, count);
+    }
+
+    public static void UnloadAll()
+    {
+        foreach (var g in All)
+        {
+            // The material's maps hold textures owned elsewhere: free only the map array, then the shader.
+            Raylib.MemFree(g.Material.Maps);
+            if (g.Valid) Raylib.UnloadShader(g.Rl);
+            g._source.NativeHandle = null;
+        }
+        All.Clear();
+    }
+}

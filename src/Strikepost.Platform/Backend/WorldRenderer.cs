@@ -1,0 +1,479 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Strikepost.Platform.Backend;
+
+/// <summary>
+/// The window's drawing stage. Draw: the screen cameras of the frame plan over each other, then the
+/// cameras that draw into textures. Present: the interface over the world, the one-off screenshot, the
+/// buffer swap. Nothing here allocates per frame: the plan, the light arrays and the GPU caches are kept.
+/// </summary>
+internal sealed unsafe class WorldRenderer : EngineModule
+{
+    /// <summary>Point lights a shader sees at once (the nearest to the camera).</summary>
+    private const int MaxPointLights = 4;
+    /// <summary>Facets of the sky dome: enough for a smooth gradient, few enough to cost nothing.</summary>
+    private const int SkySegments = 32, SkyRings = 16;
+    private const int RlLines = 0x0001, RlQuads = 0x0007;
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly RenderPlan _plan = new();
+    private readonly WindowOptions _options;
+    private readonly Mesh _skyDome = MeshBuilder.Sphere(1f, SkySegments, SkyRings, Color.white, "sky dome");
+    private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
+    private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
+    private readonly float[] _pointDist = new float[MaxPointLights];
+    private int _pointCount;
+    private int _passStamp;
+    private bool _frameOpen;
+    private bool _closed;
+    private bool _screenshotDone;
+
+    // Frame lighting, worked out once per camera.
+    private Vector3 _eye, _sunDir, _sunColor, _ambient, _fogColor;
+    private float _fogDensity;
+    private Vector4 _time;
+
+    // Render state as last set, so unchanged state costs no calls.
+    private int _blend = -1, _depthMask = -1, _cull = -1;
+    private bool _flipWinding;
+
+    public WorldRenderer(WindowOptions options) => _options = options;
+
+    public override int Order => 100_000;
+
+    /// <summary>Stops drawing; called as the window closes.</summary>
+    public void Release()
+    {
+        _closed = true;
+        GpuMesh.UnloadAll();
+        GpuShader.UnloadAll();
+        RenderTargets.UnloadAll();
+    }
+
+    protected internal override void BeginFrame()
+    {
+        if (_closed) return;
+        var input = Host.GetModule<InputSystem>();
+        if (input.GetKeyDown(KeyCode.F3))
+        {
+            var debug = PhysicsWorld.Of(Host).Debug;
+            debug.Enabled = !debug.Enabled;
+        }
+    }
+
+    protected internal override void Draw()
+    {
+        if (_closed) return;
+        var rs = RenderSystem.Of(Host);
+        _plan.Build(rs.Cameras, rs.Renderers, rs.ParticleSystems, rs.DefaultMaterial, rs.DefaultParticleMaterial);
+
+        int textures = 0;
+        while (textures < _plan.Count && _plan[textures].Camera.targetTexture is not null) textures++;
+        Raylib.BeginDrawing();
+        _frameOpen = true;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float scale = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
+        if (textures >= _plan.Count || !ClearsWholeScreen(_plan[textures].Camera)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
+        // Texture cameras last: the screen shows their picture of the frame before. A software renderer
+        // then draws them while it fills the screen, instead of stopping the frame to finish them first.
+        DrawTexturePasses(textures);
+    }
+
+    private void DrawTexturePasses(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var target = _plan[i].Camera.targetTexture!;
+            var rt = RenderTargets.Get(target);
+            Raylib.BeginTextureMode(rt);
+            DrawPass(_plan[i], target.width, target.height, 1f, toTexture: true);
+            Raylib.EndTextureMode();
+            target.Created = true;
+        }
+    }
+
+    protected internal override void Present()
+    {
+        if (_closed || !_frameOpen) return;
+        UiPainter.Paint(Host);
+        if (_options.ScreenshotPath is { } path && !_screenshotDone && Host.Clock.unscaledTime >= _options.ScreenshotAt)
+        {
+            _screenshotDone = true;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+        _frameOpen = false;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) Host.Log.Info($"screenshot saved to {path}");
+            else Host.Log.Error($"screenshot not saved to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Error($"screenshot not saved to {path}: {ex.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool ClearsWholeScreen(Camera c) =>
+        c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        && c.rect.x <= 0f && c.rect.y <= 0f && c.rect.width >= 1f && c.rect.height >= 1f;
+
+    // ---- one camera ----
+
+    private void DrawPass(CameraPass pass, int targetW, int targetH, float pixelScale, bool toTexture)
+    {
+        var cam = pass.Camera;
+        var pr = cam.pixelRect;
+        int x = (int)(pr.x * pixelScale), w = (int)(pr.width * pixelScale), h = (int)(pr.height * pixelScale);
+        int top = (int)(pr.y * pixelScale);
+        if (w <= 0 || h <= 0) return;
+        // A texture is drawn upside down (see the projection below), so its rows start at the top.
+        int y = toTexture ? top : (int)(targetH * pixelScale) - top - h;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        ResetState();
+        Clear(cam, x, y, w, h);
+
+        _passStamp++;
+        var rot = cam.transform.rotation;
+        _eye = cam.transform.position;
+        var view = CameraMath.GlView(_eye, rot);
+        var proj = CameraMath.GlProjection(cam.fieldOfView, w / (float)h, cam.nearClipPlane, cam.farClipPlane);
+        // Into a texture: flip it vertically so its first row is the top one, as code-made textures have it.
+        // The flip mirrors the winding, so the front faces are then the other way round.
+        _flipWinding = toTexture;
+        if (toTexture) proj *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(proj));
+        Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
+        Rlgl.EnableDepthTest();
+        GatherLights(RenderSystem.Of(Host));
+
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var opaque = pass.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        // After the opaque things: the dome is on the far plane, so hidden sky costs nothing.
+        if (cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, cam);
+        var blended = pass.Transparent;
+        for (int i = 0; i < blended.Count; i++)
+        {
+            var item = blended[i];
+            if (item.Particles is { } ps) DrawParticles(ps, item.Material, right, up, forward);
+            else DrawItem(item);
+        }
+        if (cam == RenderSystem.Of(Host).MainCamera) DrawPhysicsDebug();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _flipWinding = false;
+        if (!toTexture) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.clearFlags == CameraClearFlags.Depth) Gl.ClearDepth();
+        else
+        {
+            var bg = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
+            Raylib.ClearBackground(RlConvert.ToRl(bg.WithAlpha(1f)));
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void GatherLights(RenderSystem rs)
+    {
+        var settings = rs.Settings;
+        var sun = rs.Sun;
+        _sunDir = sun is null ? -Vector3.UnitY : Mathf.SafeNormalize(sun.Direction);
+        _sunColor = sun is null ? Vector3.Zero : RlConvert.Rgb(sun.color) * sun.intensity;
+        _ambient = RlConvert.Rgb(settings.ambientLight);
+        _fogColor = RlConvert.Rgb(settings.fogColor);
+        _fogDensity = settings.fog ? MathF.Max(0f, settings.fogDensity) : 0f;
+        float t = Host.Clock.timeSinceLevelLoad;
+        _time = new Vector4(t / 20f, t, t * 2f, t * 3f);
+
+        // The nearest point lights, kept in a small sorted array.
+        _pointCount = 0;
+        var lights = rs.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || l.intensity <= 0f) continue;
+            var p = l.transform.position;
+            float d = Vector3.DistanceSquared(p, _eye);
+            int at = _pointCount;
+            while (at > 0 && _pointDist[at - 1] > d) at--;
+            if (at >= MaxPointLights) continue;
+            for (int k = Math.Min(_pointCount, MaxPointLights - 1); k > at; k--)
+            {
+                _pointDist[k] = _pointDist[k - 1];
+                _pointPos[k] = _pointPos[k - 1];
+                _pointColor[k] = _pointColor[k - 1];
+            }
+            _pointDist[at] = d;
+            _pointPos[at] = new Vector4(p, l.range);
+            _pointColor[at] = new Vector4(RlConvert.Rgb(l.color) * l.intensity, 1f);
+            if (_pointCount < MaxPointLights) _pointCount++;
+        }
+    }
+
+    private void FrameUniforms(GpuShader gs)
+    {
+        if (gs.PassStamp == _passStamp) return;
+        gs.PassStamp = _passStamp;
+        gs.SetVec3(gs.CameraPos, _eye);
+        gs.SetVec3(gs.SunDirection, _sunDir);
+        gs.SetVec3(gs.SunColor, _sunColor);
+        gs.SetVec3(gs.Ambient, _ambient);
+        gs.SetVec3(gs.FogColor, _fogColor);
+        gs.SetFloat(gs.FogDensity, _fogDensity);
+        gs.SetVec4(gs.Time, _time);
+        gs.SetInt(gs.PointCount, _pointCount);
+        gs.SetVec4Array(gs.PointPos, _pointPos, _pointCount);
+        gs.SetVec4Array(gs.PointColor, _pointColor, _pointCount);
+    }
+
+    private static void BindMaterial(GpuShader gs, Material m)
+    {
+        gs.BoundMaterial = null;
+        var props = m.PropertySpan;
+        for (int i = 0; i < props.Length; i++)
+        {
+            ref readonly var p = ref props[i];
+            if (p.Type == ShaderPropertyType.Texture) continue;
+            int loc = gs.LocOf(p.Id);
+            if (loc < 0) continue;
+            if (p.Type == ShaderPropertyType.Float) gs.SetFloat(loc, p.Value.X);
+            else gs.SetVec4(loc, p.Value);
+        }
+        for (int slot = 0; slot < gs.TextureSlots; slot++)
+            gs.Material.Maps[slot].Texture = GpuTextures.Get(m.GetTexture(gs.TextureProperty(slot)));
+    }
+
+    // ---- render state ----
+
+    private void ResetState()
+    {
+        _blend = _depthMask = _cull = -1;
+    }
+
+    private void ApplyState(Material m, bool mirrored)
+    {
+        var shader = m.shader;
+        int blend = shader.blend == ShaderBlend.Additive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+        if (blend != _blend)
+        {
+            _blend = blend;
+            Rlgl.SetBlendMode((BlendMode)blend);
+        }
+        int depthMask = shader.zWrite && !m.transparent ? 1 : 0;
+        if (depthMask != _depthMask)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _depthMask = depthMask;
+            if (depthMask == 1) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+        }
+        // Front faces are clockwise on screen; GL calls counter-clockwise front, so cull its "front".
+        int cull = shader.doubleSided ? 2 : (_flipWinding ^ mirrored) ? CullBack : CullFront;
+        if (cull != _cull)
+        {
+            _cull = cull;
+            if (cull == 2) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(cull);
+            }
+        }
+    }
+
+    // ---- things ----
+
+    private void DrawItem(in DrawItem item)
+    {
+        var mesh = item.Mesh!;
+        var model = item.Renderer!.transform.localToWorldMatrix;
+        if (mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles)
+        {
+            DrawLines(mesh, item.SubMesh, item.Material, model);
+            return;
+        }
+        if (!GpuMesh.For(mesh).TryGet(item.SubMesh, out RlMesh rl)) return;
+        var gs = GpuShader.For(item.Material.shader, Host.Log);
+        ApplyState(item.Material, model.GetDeterminant() < 0f);
+        FrameUniforms(gs);
+        if (gs.BoundMaterial != item.Material || gs.BoundStamp != _passStamp)
+        {
+            // Values cannot change while a camera draws, so a run of one material binds once.
+            BindMaterial(gs, item.Material);
+            gs.BoundMaterial = item.Material;
+            gs.BoundStamp = _passStamp;
+        }
+        Raylib.DrawMesh(rl, gs.Material, RlConvert.ToRl(model));
+    }
+
+    private void DrawSky(Material sky, Camera cam)
+    {
+        if (!GpuMesh.For(_skyDome).TryGet(0, out RlMesh rl)) return;
+        var gs = GpuShader.For(sky.shader, Host.Log);
+        // Any radius between the clip planes will do: the dome's depth is the far plane's whatever its size.
+        float radius = MathF.Max(cam.nearClipPlane * 4f, cam.farClipPlane * 0.5f);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        FrameUniforms(gs);
+        BindMaterial(gs, sky);
+        Raylib.DrawMesh(rl, gs.Material, RlConvert.ToRl(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(_eye)));
+        Rlgl.EnableDepthMask();
+        ResetState();
+    }
+
+    private void DrawLines(Mesh mesh, int submesh, Material material, in Matrix4x4 model)
+    {
+        var idx = mesh.IndexSpan(submesh);
+        if (idx.Length < 2) return;
+        var verts = mesh.VertexSpan;
+        var cols = mesh.ColorSpan;
+        var tint = material.color;
+        ApplyState(material, false);
+        bool strip = mesh.GetTopology(submesh) == MeshTopology.LineStrip;
+        int step = strip ? 1 : 2;
+        Rlgl.Begin(RlLines);
+        for (int i = 0; i + 1 < idx.Length; i += step)
+        {
+            LineVertex(verts[idx[i]], cols.Length > 0 ? cols[idx[i]] * tint : tint, model);
+            LineVertex(verts[idx[i + 1]], cols.Length > 0 ? cols[idx[i + 1]] * tint : tint, model);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void LineVertex(Vector3 p, Color c, in Matrix4x4 model)
+    {
+        var w = Vector3.Transform(p, model);
+        Rlgl.Color4ub(RlConvert.ToByte(c.r), RlConvert.ToByte(c.g), RlConvert.ToByte(c.b), RlConvert.ToByte(c.a));
+        Rlgl.Vertex3f(w.X, w.Y, w.Z);
+    }
+
+    private void DrawParticles(ParticleSystem ps, Material material, Vector3 right, Vector3 up, Vector3 forward)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0) return;
+        var gs = GpuShader.For(material.shader, Host.Log);
+        ApplyState(material, false);
+        FrameUniforms(gs);
+        var tex = GpuTextures.Get(material.mainTexture);
+        var tint = material.color;
+        bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
+        var model = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+        float stretch = ps.velocityStretch;
+
+        Raylib.BeginShaderMode(gs.Rl);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(RlQuads);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var pos = local ? Vector3.Transform(p.position, model) : p.position;
+            float half = p.size * 0.5f;
+            Vector3 r, u;
+            float halfU = half;
+            if (stretch > 0f)
+            {
+                var v = local ? Vector3.TransformNormal(p.velocity, model) : p.velocity;
+                v -= forward * Vector3.Dot(v, forward);
+                float len = v.Length();
+                if (len > 1e-4f)
+                {
+                    u = v / len;
+                    r = Vector3.Cross(forward, u);
+                    halfU = half + len * stretch * 0.5f;
+                }
+                else
+                {
+                    r = right;
+                    u = up;
+                }
+            }
+            else if (p.rotation != 0f)
+            {
+                float a = p.rotation * Mathf.Deg2Rad;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                r = right * c + up * s;
+                u = up * c - right * s;
+            }
+            else
+            {
+                r = right;
+                u = up;
+            }
+            var col = p.color * tint;
+            Rlgl.Color4ub(RlConvert.ToByte(col.r), RlConvert.ToByte(col.g), RlConvert.ToByte(col.b), RlConvert.ToByte(col.a));
+            var rr = r * half;
+            var uu = u * halfU;
+            Corner(pos - rr + uu, 0f, 0f);
+            Corner(pos - rr - uu, 0f, 1f);
+            Corner(pos + rr - uu, 1f, 1f);
+            Corner(pos + rr + uu, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawPhysicsDebug()
+    {
+        var physics = Host.FindModule<PhysicsWorld>();
+        if (physics is null || !physics.Debug.Enabled) return;
+        var lines = physics.Debug.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.Begin(RlLines);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            var c = l.Color;
+            Rlgl.Color4ub(RlConvert.ToByte(c.r), RlConvert.ToByte(c.g), RlConvert.ToByte(c.b), 255);
+            Rlgl.Vertex3f(l.Start.X, l.Start.Y, l.Start.Z);
+            Rlgl.Vertex3f(l.End.X, l.End.Y, l.End.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        ResetState();
+    }
+}

@@ -64,7 +64,11 @@ public sealed class RewardedVideoOverlay : Behaviour
         _countdown.fontStyle = FontStyle.Bold;
         _countdown.outline = true;
         _countdown.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 48f), new Vector2(0.5f, 1f));
-        var close = UiFactory.CreateButton(transform, CloseButtonName, "X", new Color(0.9f, 0.9f, 0.9f, 0.85f), 30);
+        var pitch = UiFactory.CreateText(_film.transform, "Pitch", "A SHORT WORD FROM OUR SPONSORS", 40, TextAnchor.MiddleCenter, Color.white);
+        pitch.fontStyle = FontStyle.Bold;
+        pitch.outline = true;
+        pitch.rectTransform.StretchFull(40f);
+        var close = UiFactory.CreateButton(transform, CloseButtonName, "X", new Color(0.16f, 0.17f, 0.2f, 0.95f), 30);
         close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(56f, 56f), new Vector2(1f, 0f));
         close.onClick.AddListener(Close);
         ShowCountdown();

@@ -62,6 +62,7 @@ public sealed class MainMenus : Behaviour
     {
         if (GameObject.FindWithTag(MenuMusic.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
         Time.timeScale = 1f;
+        ShowSoundState();
     }
 
     protected override void Update()
@@ -118,7 +119,14 @@ public sealed class MainMenus : Behaviour
             Sound_Check = true;
             GameManager.sound = true;
         }
-        if (Sound_Btn is not null) Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
+        ShowSoundState();
+    }
+
+    // The icon shows whether sound is heard, which the switch's own state may not say on opening.
+    private void ShowSoundState()
+    {
+        if (Sound_Btn is not null && Sound_On is not null && Sound_Off is not null)
+            Sound_Btn.sprite = AudioListener.pause ? Sound_Off : Sound_On;
     }
 
     public void watchVideoAd()

@@ -1,0 +1,250 @@
+namespace WaterUtils;
+
+/// <summary>
+/// The sea's shaders and meshes. The surface shader moves each grid vertex by the same four Gerstner
+/// waves <see cref="WaterHeight"/> sums on the CPU (at the vertex's world x and z, at the scene's game
+/// time), so what floats and what the player sees agree. The tile's vertical scale is the wave height.
+/// </summary>
+public static class WaterSurface
+{
+    /// <summary>The shared wave function, in the same order of sums as the CPU side.</summary>
+    private const string Gerstner = """
+        uniform vec4 _GSteepness;
+        uniform vec4 _GAmplitude;
+        uniform vec4 _GFrequency;
+        uniform vec4 _GSpeed;
+        uniform vec4 _GDirectionAB;
+        uniform vec4 _GDirectionCD;
+        uniform vec4 _Time;
+        vec4 gerstnerPhase(vec2 xz)
+        {
+            vec4 along = vec4(dot(_GDirectionAB.xy, xz), dot(_GDirectionAB.zw, xz),
+                              dot(_GDirectionCD.xy, xz), dot(_GDirectionCD.zw, xz));
+            return _GFrequency * along + _GSpeed * _Time.yyyy;
+        }
+        vec3 gerstnerOffset(vec2 xz, vec4 amp)
+        {
+            vec4 ab = _GSteepness.xxyy * amp.xxyy * _GDirectionAB;
+            vec4 cd = _GSteepness.zzww * amp.zzww * _GDirectionCD;
+            vec4 th = gerstnerPhase(xz);
+            vec4 c = cos(th);
+            vec4 s = sin(th);
+            return vec3(ab.x * c.x + ab.z * c.y + cd.x * c.z + cd.z * c.w,
+                        dot(amp, s),
+                        ab.y * c.x + ab.w * c.y + cd.y * c.z + cd.w * c.w);
+        }
+        vec3 gerstnerNormal(vec2 xz, vec4 amp, float up)
+        {
+            vec4 ab = _GFrequency.xxyy * amp.xxyy * _GDirectionAB;
+            vec4 cd = _GFrequency.zzww * amp.zzww * _GDirectionCD;
+            vec4 c = cos(gerstnerPhase(xz));
+            float nx = -(ab.x * c.x + ab.z * c.y + cd.x * c.z + cd.z * c.w);
+            float nz = -(ab.y * c.x + ab.w * c.y + cd.y * c.z + cd.w * c.w);
+            return normalize(vec3(nx, up, nz));
+        }
+        """;
+
+    private const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec2 fragRestXZ;
+        out float fragCrest;
+        out float fragHeightScale;
+        """ + Gerstner + """
+
+        void main()
+        {
+            vec3 rest = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 o = gerstnerOffset(rest.xz, _GAmplitude);
+            // The tile's vertical scale is the wave height: it scales the lift, not the sideways push.
+            float heightScale = length(matModel[1].xyz);
+            vec3 local = vertexPosition + vec3(o.x, o.y, o.z);
+            fragPosition = vec3(matModel * vec4(local, 1.0));
+            fragRestXZ = rest.xz;
+            float reach = max(dot(abs(_GAmplitude), vec4(1.0)), 0.0001);
+            fragCrest = o.y / reach;
+            fragHeightScale = heightScale;
+            gl_Position = mvp * vec4(local, 1.0);
+        }
+        """;
+
+    private const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragRestXZ;
+        in float fragCrest;
+        in float fragHeightScale;
+        uniform vec4 _WaterColor;
+        uniform vec4 _BubbleColor;
+        uniform vec4 _ReflectionColor;
+        uniform vec3 _SunDirection;
+        uniform vec3 _SunColor;
+        uniform vec3 _AmbientColor;
+        out vec4 finalColor;
+        """ + Gerstner + BuiltinShaders.FogFunction + """
+
+        void main()
+        {
+            // Per pixel, so even a coarse far grid keeps crisp highlights.
+            vec3 n = gerstnerNormal(fragRestXZ, _GAmplitude * fragHeightScale, 1.0);
+            vec3 toEye = normalize(_CameraPos - fragPosition);
+            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
+
+            vec3 body = _WaterColor.rgb * (_AmbientColor + _SunColor * (0.35 + 0.65 * max(dot(n, -_SunDirection), 0.0)));
+            // Foam rides the crests: more of it as the waves grow.
+            float foam = smoothstep(0.35, 0.95, fragCrest) * clamp(fragHeightScale * 1.5, 0.0, 1.0);
+            body = mix(body, _BubbleColor.rgb * (_AmbientColor + _SunColor), foam * _BubbleColor.a);
+            vec3 c = mix(body, _ReflectionColor.rgb, fresnel * _ReflectionColor.a);
+
+            vec3 h = normalize(toEye - _SunDirection);
+            c += _SunColor * pow(max(dot(n, h), 0.0), 180.0) * 1.6;
+            finalColor = vec4(applyFog(c, fragPosition), 1.0);
+        }
+        """;
+
+    /// <summary>The drawn sea surface.</summary>
+    public static readonly Shader Surface = new Shader("Water/Surface", SurfaceVertex, SurfaceFragment)
+        .DeclareColor("_WaterColor", new Color(0.3f, 0.3f, 0.5f))
+        .DeclareColor("_BubbleColor", new Color(0.7f, 0.7f, 0.8f))
+        .DeclareColor("_ReflectionColor", new Color(0.7f, 0.78f, 0.85f, 0.8f))
+        .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
+        .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
+        .DeclareVector(WaterWaves.Frequency, Vector4.One)
+        .DeclareVector(WaterWaves.Speed, Vector4.Zero)
+        .DeclareVector(WaterWaves.DirectionAB, new Vector4(1, 0, 0, 1))
+        .DeclareVector(WaterWaves.DirectionCD, new Vector4(1, 0, 0, 1));
+
+    private const string LineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LineFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 _Color;
+        uniform vec4 _WetColor;
+        uniform vec4 _FoamColor;
+        uniform float _SurfaceHeight;
+        uniform vec3 _SunDirection;
+        uniform vec3 _SunColor;
+        uniform vec3 _AmbientColor;
+        out vec4 finalColor;
+        """ + Gerstner + BuiltinShaders.FogFunction + """
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = fragColor.rgb * _Color.rgb;
+            // The water's height right here, from the waves handed over with their amplitudes scaled.
+            float water = _SurfaceHeight + gerstnerOffset(fragPosition.xz, _GAmplitude).y;
+            float below = fragPosition.y - water;
+            float wet = 1.0 - smoothstep(0.0, 0.9, below);
+            base = mix(base, base * _WetColor.rgb, wet * _WetColor.a);
+            float foam = 1.0 - smoothstep(0.0, 0.25, abs(below));
+            vec3 light = _AmbientColor * (0.75 + 0.25 * n.y) + _SunColor * max(dot(n, -_SunDirection), 0.0);
+            vec3 c = mix(base * light, _FoamColor.rgb * (_AmbientColor + _SunColor * 0.8), foam * _FoamColor.a);
+            finalColor = vec4(applyFog(c, fragPosition), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Lit like the plain shader, darkened where the water reaches and with a foam line where it meets
+    /// the surface given by "_SurfaceHeight" and the waves: cliff feet, hulls, piers.
+    /// </summary>
+    public static readonly Shader Line = new Shader("Water/Line", LineVertex, LineFragment)
+        .DeclareColor("_Color", Color.white)
+        .DeclareColor("_WetColor", new Color(0.45f, 0.45f, 0.5f, 1f))
+        .DeclareColor("_FoamColor", new Color(0.92f, 0.94f, 0.96f, 0.85f))
+        .DeclareFloat(WaterWaves.SurfaceHeight, 0f)
+        .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
+        .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
+        .DeclareVector(WaterWaves.Frequency, Vector4.One)
+        .DeclareVector(WaterWaves.Speed, Vector4.Zero)
+        .DeclareVector(WaterWaves.DirectionAB, new Vector4(1, 0, 0, 1))
+        .DeclareVector(WaterWaves.DirectionCD, new Vector4(1, 0, 0, 1));
+
+    /// <summary>A surface material carrying the given waves.</summary>
+    public static Material SurfaceMaterial(WaterWaves waves, string name = "sea")
+    {
+        var m = new Material(Surface, name);
+        waves.ApplyTo(m);
+        return m;
+    }
+
+    /// <summary>
+    /// A flat grid facing up whose cells are finest near the centre and grow outwards, so the waves near
+    /// the player are smooth and the far sea costs little. <paramref name="halfSize"/> is the reach on each side.
+    /// </summary>
+    public static Mesh Grid(float halfSize, int cellsPerSide, float innerCell, string name = "sea grid")
+    {
+        if (cellsPerSide < 2) throw new ArgumentOutOfRangeException(nameof(cellsPerSide), "a grid needs at least two cells a side");
+        var coords = GradedCoordinates(halfSize, cellsPerSide, innerCell);
+        int n = coords.Length;
+        var vertices = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                vertices[j * n + i] = new Vector3(coords[i], 0f, coords[j]);
+                normals[j * n + i] = Vector3.UnitY;
+            }
+        var triangles = new int[(n - 1) * (n - 1) * 6];
+        int t = 0;
+        for (int j = 0; j < n - 1; j++)
+            for (int i = 0; i < n - 1; i++)
+            {
+                int a = j * n + i, b = (j + 1) * n + i, c = (j + 1) * n + i + 1, d = j * n + i + 1;
+                // Clockwise seen from above, so the surface faces up.
+                triangles[t++] = a; triangles[t++] = b; triangles[t++] = c;
+                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
+            }
+        var mesh = new Mesh(name) { };
+        mesh.vertices = vertices;
+        mesh.normals = normals;
+        mesh.triangles = triangles;
+        // The waves lift the surface above and below the flat grid.
+        var b0 = mesh.bounds;
+        mesh.bounds = new Bounds(b0.center, b0.size + new Vector3(0f, 8f, 0f));
+        return mesh;
+    }
+
+    /// <summary>Coordinates from −halfSize to halfSize, spaced <paramref name="innerCell"/> at the centre and widening evenly.</summary>
+    internal static float[] GradedCoordinates(float halfSize, int cellsPerSide, float innerCell)
+    {
+        int half = cellsPerSide / 2;
+        // Cell k from the centre is innerCell + k × growth wide; the growth makes the cells reach halfSize.
+        float growth = half > 1 ? MathF.Max(0f, (halfSize - innerCell * half) / (half * (half - 1) * 0.5f)) : 0f;
+        var side = new float[half + 1];
+        for (int k = 1; k <= half; k++) side[k] = side[k - 1] + innerCell + (k - 1) * growth;
+        var coords = new float[2 * half + 1];
+        for (int k = 0; k <= half; k++)
+        {
+            coords[half + k] = side[k];
+            coords[half - k] = -side[k];
+        }
+        return coords;
+    }
+}

@@ -65,6 +65,11 @@ public sealed class Spawner : Behaviour
         playercontroller = Object.FindObjectOfType<playercontroller>();
         int schemes = playercontroller is not null ? playercontroller.upparBoydTexture.Count : 0;
         paintScheme = Random.Range(0, schemes);
+        foreach (var t in Targets)
+        {
+            var tank = t is not null ? t.GetComponent<TankAi>() : null;
+            if (tank is not null) tank.textureNum = paintScheme;
+        }
     }
 
     protected override void Start()

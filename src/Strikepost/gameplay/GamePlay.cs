@@ -214,12 +214,11 @@ public sealed class GamePlay : Behaviour
     {
         jetShot++;
         Targets.text = jetShot + " / " + Stats.TotalTargets;
-        if (jetShot == Stats.TotalTargets)
-        {
-            CompleteJet.text = jetShot.ToString();
-            FaileText.text = jetShot.ToString();
-            Invoke(_levelCompleted, CompleteDelay);
-        }
+        // The dialogs show the kills made, whichever way the level ends.
+        string kills = jetShot.ToString();
+        CompleteJet.text = kills;
+        FaileText.text = kills;
+        if (jetShot == Stats.TotalTargets) Invoke(_levelCompleted, CompleteDelay);
         RunStats.Current.Kills++;
     }
 

@@ -89,10 +89,11 @@ public class LevelOutcomeTests
         f.Play();
         f.G.UpdateKills();
         Assert.Equal("1 / 2", f.G.Targets.text);
+        Assert.Equal("1", f.G.FaileText.text);   // a failure now would show the one kill
         f.G.UpdateKills();
         f.G.UpdateKills();
         Assert.Equal("3 / 2", f.G.Targets.text);
-        Assert.Equal("2", f.G.CompleteJet.text);
+        Assert.Equal("3", f.G.CompleteJet.text);
         f.Run(2.9f);
         Assert.Equal(LevelOutcome.None, f.G.Outcome);
         f.Run(0.2f);

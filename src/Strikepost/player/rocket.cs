@@ -206,7 +206,8 @@ public sealed class rocket : Behaviour
 
         if (other.CompareTag("Exploder"))
         {
-            DestroyTarget(other);
+            other.GetComponent<TankAi>()?.Destroyed();
+            other.GetComponent<JetHit>()?.Destroyed();
             Shatter.instance.ShatterObject(other);
         }
 
@@ -219,10 +220,6 @@ public sealed class rocket : Behaviour
             if (mesh is not null) mesh.enabled = false;
         }
     }
-
-    /// <summary>A tank or a jet counts itself destroyed.</summary>
-    private static void DestroyTarget(GameObject target) =>
-        target.SendMessage("Destroyed", SendMessageOptions.DontRequireReceiver);
 
     /// <summary>The hand-back: view, controls and targets return to the player; the rocket goes.</summary>
     public IEnumerator DeactiveCamera(float wait)

@@ -7,14 +7,20 @@ namespace Strikepost.Tests.Player;
 
 public class RocketTests
 {
-    /// <summary>Counts the calls a destroyable target receives.</summary>
-    private sealed class TargetProbe : Behaviour
-    {
-        public int Destroyed_;
-        public void Destroyed() => Destroyed_++;
-    }
-
     private const float TargetDistance = 200f;
+
+    /// <summary>When the rocket camera's intro clip calls its event (game seconds after launch).</summary>
+    private const float ClipEventAt = 0.5f;
+
+    private static AnimatorController IntroController()
+    {
+        var intro = new AnimationClip("intro");
+        intro.SetPositionKeys("", CurveInterpolation.Linear, (0f, Vector3.Zero), (0.6f, Vector3.Zero));
+        intro.AddEvent(ClipEventAt, nameof(AnimationEvent.Animation_Event));
+        var controller = new AnimatorController("rocket camera");
+        controller.defaultState = controller.AddState("intro", intro);
+        return controller;
+    }
 
     private static Template RocketTemplate(Action<rocket>? set = null, int subRockets = 0) => new("rocket", () =>
     {
@@ -22,7 +28,8 @@ public class RocketTests
         var cam = new GameObject("rocket camera");   // the first child
         cam.transform.SetParent(root.transform, false);
         cam.AddComponent<Camera>();
-        cam.AddComponent<Animator>();
+        cam.AddComponent<Animator>().runtimeAnimatorController = IntroController();
+        cam.AddComponent<AnimationEvent>();
         var toward = new GameObject("move towards");
         toward.transform.SetParent(root.transform, false);
         toward.transform.localPosition = new Vector3(3f, 1f, -2f);
@@ -79,14 +86,6 @@ public class RocketTests
         return r;
     }
 
-    /// <summary>What the rocket camera's clip event does (time scale 0.7 and the full push).</summary>
-    private static void ClipEvent(rocket r)
-    {
-        r.cam!.GetComponent<Animator>()!.enabled = false;
-        Time.timeScale = 0.7f;
-        r.speed = rocket.FullPush;
-    }
-
     [Fact]
     public void A_slow_motion_shot_runs_its_timeline_and_hands_back_1_9_s_after_the_impact()
     {
@@ -94,6 +93,7 @@ public class RocketTests
         Target();
         int slowShotsBefore = RunStats.Current.SlowmoShots;
         var r = Fire(rig, aim: true);
+        float launchedAt = rig.T.Host.Clock.time;
         var cam = r.cam!;
 
         // Launch: rocket camera view, look pad hidden, the editor push, normal time.
@@ -110,9 +110,11 @@ public class RocketTests
         Assert.Equal(0f, r.speed);
         Assert.Equal(1f, Time.timeScale);
 
-        // The camera's clip event: slowed time and the full push.
-        ClipEvent(r);
+        // The camera's intro clip reaches its event: slowed time and the full push.
+        rig.T.StepUntil(() => r.speed > 0f, 30);
+        Assert.InRange(rig.T.Host.Clock.time - launchedAt, ClipEventAt - 1f / 60f, ClipEventAt + 2f / 60f);
         Assert.Equal(0.7f, Time.timeScale);
+        Assert.Equal(rocket.FullPush, r.speed);
 
         // Near the aimed point the camera rig stays behind in the world and time slows further.
         rig.T.StepUntil(() => r.once, 600);
@@ -152,8 +154,6 @@ public class RocketTests
         using var rig = Rig(RocketTemplate());
         Target();
         var r = Fire(rig, aim: true);
-        rig.T.RunFor(0.35f);
-        ClipEvent(r);
         rig.T.StepUntil(() => r.once, 600);
         Time.timeScale = 0f;   // the pause button, or the clock running out
         rig.T.Step(30);
@@ -190,19 +190,23 @@ public class RocketTests
     }
 
     [Theory]
-    [InlineData("Exploder", 0, 1, true)]
-    [InlineData("plane", 0, 0, true)]        // explodes, destroys nothing
-    [InlineData("Exploder", 19, 0, false)]   // contacts with the player's layer are ignored
-    public void A_contact_destroys_and_shatters_only_what_is_tagged_to_explode(string tag, int layer, int destroyed, bool explodes)
+    [InlineData("Exploder", 0, true, true)]
+    [InlineData("plane", 0, false, true)]        // explodes, destroys nothing
+    [InlineData("Exploder", 19, false, false)]   // contacts with the player's layer are ignored
+    public void A_contact_destroys_and_shatters_only_what_is_tagged_to_explode(string tag, int layer, bool destroyed, bool explodes)
     {
         using var rig = Rig(RocketTemplate());
-        var target = Target(tag, layer);
-        var probe = target.AddComponent<TargetProbe>();
+        var released = new GameObject("jet");
+        var body = Target(tag, layer);
+        body.transform.SetParent(released.transform, true);
+        body.AddComponent<JetHit>();
+        var wave = new GameObject("wave").AddComponent<Spawner>();
+        wave.TargetsList.Add(released);
         var r = Fire(rig, aim: false);
         rig.T.RunFor(1.5f);
-        Assert.Equal(destroyed, probe.Destroyed_);
+        Assert.Equal(destroyed, wave.TargetsList.Count == 0);
         Assert.Equal(explodes, GameObject.Find("blast") is not null);
-        Assert.Equal(destroyed == 0, target.GetComponent<MeshRenderer>()!.enabled);
+        Assert.Equal(!destroyed, body.GetComponent<MeshRenderer>()!.enabled);   // shattered: its own mesh hides
         if (!explodes) Assert.False(r.gothit);
     }
 
@@ -216,11 +220,6 @@ public class RocketTests
         var r = Fire(rig, aimed);
         float launchedAt = rig.T.Host.Clock.time;
         target.SetActive(false);   // what the ray found is gone: nothing left to touch
-        if (aimed)
-        {
-            rig.T.RunFor(0.4f);
-            ClipEvent(r);
-        }
         rig.T.StepUntil(() => rig.T.Host.Clock.time >= launchedAt + 9.9f, 2000);
         Assert.True(r);
         rig.T.StepUntil(() => !r, 30);

@@ -14,24 +14,23 @@ public static class UiPainter
 
     private static UiSystem? _metricsFor;
 
-    /// <summary>
-    /// The window layer's lookup of the GPU picture behind a texture that is not made by code (a
-    /// camera's target); null or a null answer draws nothing for it. Render targets come bottom-up.
-    /// </summary>
-    public static Func<Texture, Raylib_cs.Texture2D?>? ResolveTexture;
-
+    /// <summary>The GPU picture of a texture: code-made ones through the cache, a camera's target once drawn (bottom-up).</summary>
     private static bool TryGpu(Texture t, out Raylib_cs.Texture2D gpu, out bool flipped)
     {
         flipped = false;
-        if (t is Strikepost.Platform.Texture2D code)
+        switch (t)
         {
-            gpu = TextureCache.Get(code);
-            return true;
+            case Strikepost.Platform.Texture2D code:
+                gpu = TextureCache.Get(code);
+                return true;
+            case RenderTexture { Created: true } target:
+                gpu = RenderTargets.Get(target).Texture;
+                flipped = true;
+                return true;
+            default:
+                gpu = default;
+                return false;   // a camera picture not drawn yet shows as nothing
         }
-        flipped = t is RenderTexture;
-        var found = ResolveTexture?.Invoke(t);
-        gpu = found ?? default;
-        return found is not null;
     }
 
     public static void Paint(EngineHost host)

@@ -128,7 +128,6 @@ public sealed class AdSdk
     private void Deliver(TimeSpan delay, Action callback)
     {
         var queue = _host.MainThread;
-        if (delay <= TimeSpan.Zero) Task.Run(() => queue.Post(callback));
-        else Task.Delay(delay).ContinueWith(_ => queue.Post(callback), TaskScheduler.Default);
+        WorkerThread.Run(() => queue.Post(callback), delay);
     }
 }

@@ -64,7 +64,7 @@ public sealed class AnalyticsBackend
         get { lock (_gate) return _events.ToArray(); }
     }
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() =>
+    public Task<DependencyStatus> CheckDependenciesAsync() => WorkerThread.Run(() =>
     {
         lock (_gate)
         {
@@ -73,12 +73,13 @@ public sealed class AnalyticsBackend
         }
     });
 
-    public Task FixDependenciesAsync() => Task.Run(() =>
+    public Task FixDependenciesAsync() => WorkerThread.Run(() =>
     {
         lock (_gate)
         {
             _repairs++;
             if (_statusAfterRepair is { } repaired) _status = repaired;
+            return true;
         }
     });
 

@@ -57,8 +57,8 @@ public sealed class FirebaseHandler : Behaviour
             }
             backend.FixDependenciesAsync().ContinueWith(_ =>
                 backend.CheckDependenciesAsync().ContinueWith(second => Conclude(Outcome(second), log),
-                    TaskScheduler.Default), TaskScheduler.Default);
-        }, TaskScheduler.Default);
+                    TaskContinuationOptions.ExecuteSynchronously), TaskContinuationOptions.ExecuteSynchronously);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     // A check that throws counts as unavailable rather than leaving the handler waiting forever.

@@ -1,0 +1,38 @@
+namespace Strikepost.Scenes.Air;
+
+/// <summary>The materials of the air scene, made once per scene build: lit vertex colours, and the particles' looks.</summary>
+public sealed class AirMaterials
+{
+    /// <summary>Every model: its colours are in its vertices.</summary>
+    public readonly Material Lit = new(BuiltinShaders.Lit, "air lit");
+
+    /// <summary>The launchers in the weapon camera: a touch of self-light keeps them readable in shade.</summary>
+    public readonly Material Weapon = new(BuiltinShaders.Lit, "weapon") { };
+
+    /// <summary>Fire, flashes and exhaust: soft dots added on top.</summary>
+    public readonly Material Glow = new(BuiltinShaders.ParticlesAdditive, "glow");
+
+    /// <summary>Smoke and dust: soft dots blended over.</summary>
+    public readonly Material Smoke = new(BuiltinShaders.Particles, "smoke");
+
+    /// <summary>Debris: small hard-edged bits.</summary>
+    public readonly Material Debris = new(BuiltinShaders.Particles, "debris");
+
+    /// <summary>The muzzle flash cone.</summary>
+    public readonly Material Flash = new(BuiltinShaders.Unlit, "flash") { color = new Color(1f, 0.8f, 0.4f) };
+
+    public readonly Material Sky = new(BuiltinShaders.Skybox, "desert sky");
+
+    public AirMaterials()
+    {
+        Weapon.SetColor("_EmissionColor", new Color(0.06f, 0.06f, 0.05f));
+        var dot = ProceduralTextures.SoftDot(64, 0.2f);
+        Glow.mainTexture = dot;
+        Smoke.mainTexture = ProceduralTextures.SoftDot(64, 0.05f);
+        Debris.mainTexture = ProceduralTextures.SoftDot(16, 0.9f);
+        Sky.SetColor("_SkyColor", new Color(0.28f, 0.5f, 0.8f));
+        Sky.SetColor("_HorizonColor", new Color(0.93f, 0.82f, 0.66f));
+        Sky.SetColor("_GroundColor", new Color(0.72f, 0.6f, 0.46f));
+        Sky.SetFloat("_SunSize", 0.004f);
+    }
+}

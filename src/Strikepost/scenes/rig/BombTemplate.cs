@@ -1,0 +1,27 @@
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Models;
+using Strikepost.Targets;
+
+namespace Strikepost.Scenes.Rig;
+
+/// <summary>The bombers' falling bomb: a heavy body left to gravity, and its impact blast waiting inside it.</summary>
+public static class BombTemplate
+{
+    public const float Mass = 250f;
+
+    public static Template Make(AirMaterials materials) => new("Bomb", () =>
+    {
+        var root = new GameObject("Bomb") { layer = AirLayers.Bomb };
+        Parts.Draw(root, BombModel.Build(), materials.Lit);
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = Mass;
+        body.useGravity = true;
+        body.drag = 0.02f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        root.AddComponent<SphereCollider>().radius = BombModel.Radius + 0.1f;
+        var bomb = root.AddComponent<BombHit>();
+        bomb.bombhit = SoundBank.Shared.BombHit;
+        bomb.particleSystem = ExplosionTemplate.Attach(root.transform, materials, 0.7f);
+        return root;
+    });
+}

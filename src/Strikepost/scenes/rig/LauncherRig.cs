@@ -1,0 +1,92 @@
+using Strikepost.Player;
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Models;
+
+namespace Strikepost.Scenes.Rig;
+
+/// <summary>
+/// One gun: the launcher object with its RPG values from the gun table, its model and loaded
+/// rocket, launch point, muzzle flash and smoke, clips and sounds.
+/// </summary>
+public static class LauncherRig
+{
+    /// <summary>Where the launcher rests, aims (centred under the eye), runs and is put away, in the camera's frame.</summary>
+    public static readonly Vector3 RestPosition = new(0.2f, -0.19f, 0.36f);
+    public static readonly Vector3 AimPosition = new(0f, -0.1f, 0.28f);
+    public static readonly Vector3 RunPosition = new(0.26f, -0.3f, 0.3f);
+    public static readonly Vector3 RetractPosition = new(0.22f, -0.65f, 0.2f);
+
+    /// <summary>Rockets leave this far ahead of the warhead, clear of the player and the launcher.</summary>
+    public const float LaunchAhead = 0.6f;
+
+    public static RPG Build(int gun, GunValues values, Transform holder, AirMaterials materials, Template rocketTemplate)
+    {
+        var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, AirLayers.Weapon);
+        var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: AirLayers.Weapon);
+        var tube = Parts.Draw(model, LauncherModel.Build(gun), materials.Weapon);
+        var loaded = Parts.Model(model.transform, "LoadedRocket", LauncherModel.LoadedRocket(gun), materials.Weapon, AirLayers.Weapon);
+
+        var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), AirLayers.Weapon);
+
+        var muzzle = Parts.Child(model.transform, "MuzzleFlash", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, 0.12f), AirLayers.Weapon);
+        Parts.Draw(muzzle, MeshBuilder.Cone(0.09f, 0.35f, 6, new Color(1f, 0.85f, 0.45f)), materials.Flash);
+        muzzle.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        muzzle.SetActive(false);
+        var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), AirLayers.Weapon);
+        back.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
+        var smoke = back.AddComponent<ParticleSystem>();
+        smoke.playOnAwake = false;
+        smoke.loop = false;
+        smoke.emissionRate = 0f;
+        smoke.maxParticles = 24;
+        smoke.startLifetime = new FloatRange(0.6f, 1.1f);
+        smoke.startSpeed = new FloatRange(1.5f, 3f);
+        smoke.startSize = new FloatRange(0.4f, 0.8f);
+        smoke.startColor = new Color(0.85f, 0.82f, 0.76f, 0.55f);
+        smoke.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2.2f);
+        smoke.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 1f, 1f, 0f));
+        smoke.drag = 1.5f;
+        smoke.simulationSpace = ParticleSystemSimulationSpace.World;
+        smoke.material = materials.Smoke;
+
+        var rpg = go.AddComponent<RPG>();
+        values.ApplyTo(rpg);
+        rpg.normalposition = RestPosition;
+        rpg.aimposition = AimPosition;
+        rpg.runposition = RunPosition;
+        rpg.retractPos = RetractPosition;
+        rpg.normalPosition1 = RestPosition;
+        rpg.reloadPosition1 = RestPosition + new Vector3(0.02f, -0.08f, -0.04f);
+        rpg.meshRenderers.Add(tube);
+        rpg.meshRenderers.Add(loaded);
+        rpg.rocket = loaded.transform;
+        rpg.projectile = rocketTemplate;
+        rpg.projectilePos = launch.transform;
+        rpg.muzzle = muzzle;
+        rpg.muzzlesmoke = smoke;
+
+        var clips = go.AddComponent<Strikepost.Platform.Animation>();
+        clips.playAutomatically = false;
+        var fire = LauncherClips.Fire();
+        var reload = LauncherClips.Reload(values.timeToActiveRocket);
+        var ready = LauncherClips.Ready();
+        var hide = LauncherClips.Hide();
+        foreach (var c in new[] { fire, reload, ready, hide }) clips.AddClip(c);
+        rpg.fireAnim = fire;
+        rpg.reloadAnim = reload;
+        rpg.readyAnim = ready;
+        rpg.hideAnim = hide;
+
+        var bank = SoundBank.Shared;
+        rpg.myAudioSource = go.AddComponent<AudioSource>();
+        rpg.myAudioSource.playOnAwake = false;
+        rpg.fireAudioSource = go.AddComponent<AudioSource>();
+        rpg.fireAudioSource.playOnAwake = false;
+        rpg.emptySound = bank.EmptyClick;
+        rpg.fireSound = bank.RocketLaunch;
+        rpg.readySound = bank.Ready;
+        rpg.reloadSound = bank.Reload;
+        return rpg;
+    }
+}

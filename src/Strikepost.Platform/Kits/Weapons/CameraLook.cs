@@ -29,12 +29,11 @@ public class CameraLook : Behaviour
         Apply();
     }
 
-    /// <summary>Kicks the view upward by amount × frame time × 20 degrees.</summary>
-    public void dorecoil(float amount)
-    {
-        pitch += amount * Time.deltaTime * RecoilDegreesPerUnit;
-        Apply();
-    }
+    /// <summary>
+    /// Kicks the view upward by amount × frame time × 20 degrees. The view turns at its next update, so
+    /// a rocket launched in the same frame as its kick still leaves along the sight.
+    /// </summary>
+    public void dorecoil(float amount) => pitch += amount * Time.deltaTime * RecoilDegreesPerUnit;
 
     private void Apply()
     {

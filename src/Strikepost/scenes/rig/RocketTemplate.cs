@@ -1,0 +1,145 @@
+using Strikepost.Player;
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Models;
+using Strikepost.Targets;
+
+namespace Strikepost.Scenes.Rig;
+
+/// <summary>
+/// A gun's flying rocket: the rocket component with the gun's values on a light body, its fins and
+/// exhaust; as its first child the rocket camera, whose intro clip swings round the rocket and
+/// calls the launch event; the glide goal and the camera rig; and, for the cluster gun, the
+/// sub-rockets riding beside it.
+/// </summary>
+public static class RocketTemplate
+{
+    /// <summary>With the push of 700 a frame this settles near 210 units/s: a jet 300 m out is hit in about 1.5 s.</summary>
+    public const float Mass = 1f;
+    public const float Drag = 4f;
+
+    /// <summary>The intro: the camera swings from behind the rocket to its side; the launch event ends it.</summary>
+    public const float IntroEvent = 0.5f;
+
+    /// <summary>Where the detached camera glides to, in the rocket's frame when it lets go: ahead and to the side.</summary>
+    public static readonly Vector3 GlideGoal = new(5f, 2.2f, 22f);
+
+    /// <summary>A flight that hits nothing, sub-rockets too, is gone after this.</summary>
+    public const float SubRocketLifetime = 10f;
+
+    public static Template Make(int gun, GunValues values, AirMaterials materials, Template explosion, Template smallBlast) =>
+        new("Rocket " + values.Name, () =>
+        {
+            var root = new GameObject("Rocket") { layer = AirLayers.Rocket };
+
+            // The first child must be the camera.
+            Camera(root.transform);
+            var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, AirLayers.Rocket);
+            var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), AirLayers.Rocket);
+
+            Parts.Draw(root, RocketModel.Build(1.2f), materials.Lit);
+            var body = root.AddComponent<Rigidbody>();
+            body.mass = Mass;
+            body.drag = Drag;
+            body.useGravity = false;
+            body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+            var nose = root.AddComponent<SphereCollider>();
+            nose.radius = 0.3f;
+            nose.center = new Vector3(0f, 0f, 0.4f);
+            Exhaust(root.transform, materials);
+
+            var r = root.AddComponent<rocket>();
+            r.speed = values.rocketSpeed;
+            r.explosion = explosion;
+            r.distance = values.distance;
+            r.slowdistance = values.slowdistance;
+            r.timescale = values.timescale;
+            r.timeToStop = values.timeToStop;
+            r.moveTowards = goal.transform;
+            r.came2 = rig;
+            r.multiple = values.multiple;
+            if (values.multiple) AddSubRockets(root.transform, r, values.subRockets, materials, smallBlast);
+            return root;
+        });
+
+    private static void Camera(Transform root)
+    {
+        var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), AirLayers.Rocket);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = PlayerRigBuilder.ViewDistance;
+        cam.depth = 2f;
+        cam.cullingMask = ~(1 << AirLayers.Weapon);
+
+        var intro = new AnimationClip("intro");
+        intro.SetPositionKeys("", CurveInterpolation.Smooth,
+            (0f, new Vector3(0f, 0.9f, -4f)), (0.25f, new Vector3(0.9f, 0.6f, -3f)), (IntroEvent, new Vector3(1.4f, 0.35f, -2.2f)));
+        intro.SetRotationKeys("", CurveInterpolation.Smooth,
+            (0f, new Vector3(8f, 0f, 0f)), (0.25f, new Vector3(5f, -10f, 0f)), (IntroEvent, new Vector3(3f, -18f, 0f)));
+        intro.AddEvent(IntroEvent, "Animation_Event");
+        var controller = new AnimatorController("rocket camera");
+        controller.AddState("Intro", intro);
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        go.AddComponent<AnimationEvent>();
+    }
+
+    private static void Exhaust(Transform root, AirMaterials materials)
+    {
+        var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), AirLayers.Rocket);
+        flame.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
+        var fire = flame.AddComponent<ParticleSystem>();
+        fire.emissionRate = 70f;
+        fire.maxParticles = 40;
+        fire.startLifetime = new FloatRange(0.08f, 0.16f);
+        fire.startSpeed = new FloatRange(3f, 6f);
+        fire.startSize = new FloatRange(0.35f, 0.6f);
+        fire.startColor = new Color(1f, 0.75f, 0.35f, 1f);
+        fire.shapeRadius = 0.05f;
+        fire.shapeAngle = 8f;
+        fire.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 0.4f, 0.1f, 0f));
+        fire.material = materials.Glow;
+
+        var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), AirLayers.Rocket);
+        var smoke = trail.AddComponent<ParticleSystem>();
+        smoke.emissionRate = 45f;
+        smoke.maxParticles = 120;
+        smoke.simulationSpace = ParticleSystemSimulationSpace.World;
+        smoke.startLifetime = new FloatRange(1.2f, 2f);
+        smoke.startSpeed = new FloatRange(0.2f, 0.8f);
+        smoke.startSize = new FloatRange(0.5f, 0.9f);
+        smoke.startColor = new Color(0.82f, 0.8f, 0.76f, 0.5f);
+        smoke.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
+        smoke.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 1f, 1f, 0f));
+        smoke.drag = 1f;
+        smoke.material = materials.Smoke;
+    }
+
+    /// <summary>
+    /// The cluster's sub-rockets in a ring round the main one. Entry 0 is a place holder that draws
+    /// and touches nothing: the slow-motion launch never sends it, so nothing hangs before the player.
+    /// </summary>
+    private static void AddSubRockets(Transform root, rocket main, int count, AirMaterials materials, Template blast)
+    {
+        var mesh = RocketModel.Build(0.8f);
+        for (int i = 0; i < count; i++)
+        {
+            float a = MathF.Tau * i / Math.Max(1, count - 1);
+            var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(a) * 0.7f, MathF.Sin(a) * 0.5f, -0.3f);
+            var sub = Parts.Child(root, i == 0 ? "SubRocketSlot" : "SubRocket" + i, at, AirLayers.Rocket);
+            var forward = sub.AddComponent<TransformForward>();
+            forward.explosion = blast;
+            if (i > 0)
+            {
+                Parts.Draw(sub, mesh, materials.Lit);
+                var body = sub.AddComponent<Rigidbody>();
+                body.useGravity = false;
+                body.mass = 0.5f;
+                sub.AddComponent<SphereCollider>().radius = 0.4f;
+            }
+            Object.Destroy(sub, SubRocketLifetime);
+            main.rocket1.Add(sub);
+        }
+    }
+}

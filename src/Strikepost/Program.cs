@@ -1,3 +1,4 @@
+using Strikepost.Bot;
 using Strikepost.Scenes;
 using Strikepost.Shell;
 
@@ -20,6 +21,7 @@ public static class Program
             Console.Error.WriteLine($"strikepost: cannot use the save folder {settings.SaveDir}: {ex.Message}");
             return ShellCommand.BadOptionExitCode;
         }
+        if (settings.Bot) GameBot.Attach(run.Host);
         using (run) return run.Run();
     }
 }

@@ -36,11 +36,11 @@ public sealed class AirTargetBuilder
     public GameObject Build(Transform parent, AirTarget target, int number, System.Random draw)
     {
         bool civilian = target.Kind == AirTargetKind.Civilian;
-        var (name, mesh, half) = target.Kind switch
+        var (name, mesh) = target.Kind switch
         {
-            AirTargetKind.Bomber => ("Bomber", _bomber, BomberModel.HalfExtents),
-            AirTargetKind.Civilian => ("Airliner", _airliner, AirlinerModel.HalfExtents),
-            _ => ("Fighter", _fighters[draw.Next(_fighters.Length)], FighterModel.HalfExtents),
+            AirTargetKind.Bomber => ("Bomber", _bomber),
+            AirTargetKind.Civilian => ("Airliner", _airliner),
+            _ => ("Fighter", _fighters[draw.Next(_fighters.Length)]),
         };
         var released = Parts.Child(parent, name + " " + number);
         released.tag = "plane";
@@ -68,7 +68,8 @@ public sealed class AirTargetBuilder
         var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? AirLayers.Airliner : AirLayers.Jet);
         hitbox.tag = "Exploder";
         var box = hitbox.AddComponent<BoxCollider>();
-        box.size = half * 2f * HitBoxMargin;
+        box.center = mesh.bounds.center;
+        box.size = mesh.bounds.size * HitBoxMargin;
         var hit = hitbox.AddComponent<JetHit>();
         hit.CivilianJet = civilian;
 

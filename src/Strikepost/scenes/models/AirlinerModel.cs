@@ -6,8 +6,6 @@ namespace Strikepost.Scenes.Models;
 /// </summary>
 public static class AirlinerModel
 {
-    public static readonly Vector3 HalfExtents = new(15f, 4.5f, 16f);
-
     public static Mesh Build() => Sketch().ToMesh("airliner");
 
     public static ModelSketch Sketch()

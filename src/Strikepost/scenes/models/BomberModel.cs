@@ -3,8 +3,6 @@ namespace Strikepost.Scenes.Models;
 /// <summary>A heavy olive bomber, nose along +Z, about 24 m long with four engines and a bomb bay.</summary>
 public static class BomberModel
 {
-    public static readonly Vector3 HalfExtents = new(15f, 3.2f, 12f);
-
     /// <summary>Where bombs leave the bay, in the bomber's own frame.</summary>
     public static readonly Vector3 BombBay = new(0f, -1.9f, 0.5f);
 

@@ -8,9 +8,6 @@ public static class FighterModel
 {
     public const int DesignCount = 3;
 
-    /// <summary>Half the span and half the length, for colliders and path spacing.</summary>
-    public static readonly Vector3 HalfExtents = new(5.4f, 1.8f, 7.6f);
-
     public static Mesh Build(int design) => Sketch(design).ToMesh("fighter " + design);
 
     public static ModelSketch Sketch(int design)

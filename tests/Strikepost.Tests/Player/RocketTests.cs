@@ -202,6 +202,8 @@ public class RocketTests
         body.AddComponent<JetHit>();
         var wave = new GameObject("wave").AddComponent<Spawner>();
         wave.TargetsList.Add(released);
+        // A rocket turned aside by an ignored contact flies on; keep the floor out of its way.
+        if (layer == rocket.IgnoredContactLayer) GameObject.Find("floor")!.SetActive(false);
         var r = Fire(rig, aim: false);
         rig.T.RunFor(1.5f);
         Assert.Equal(destroyed, wave.TargetsList.Count == 0);

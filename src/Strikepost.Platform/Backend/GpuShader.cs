@@ -31,12 +31,20 @@ internal sealed unsafe class GpuShader
     public Material? BoundMaterial;
     public int BoundStamp = -1;
 
-    private GpuShader(Shader source, Log log)
+    private GpuShader? _instanced;
+    private bool _instancedTried;
+
+    private GpuShader(Shader source, string vertexSource, bool instanced, Log log)
     {
         _source = source;
-        Rl = Raylib.LoadShaderFromMemory(source.vertexSource, source.fragmentSource);
+        Rl = Raylib.LoadShaderFromMemory(vertexSource, source.fragmentSource);
         Valid = Raylib.IsShaderValid(Rl) && Rl.Id != Rlgl.GetShaderIdDefault();
-        if (!Valid) log.Error($"shader {source.name} did not compile; its materials draw with the plain shader");
+        if (!Valid)
+            log.Error(instanced
+                ? $"the instanced stage of shader {source.name} did not compile; its copies draw one by one"
+                : $"shader {source.name} did not compile; its materials draw with the plain shader");
+        // raylib feeds the per-copy matrices to the attribute at the model-matrix slot.
+        if (instanced && Valid) Rl.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Rl, "instanceTransform");
 
         CameraPos = Loc("_CameraPos");
         SunDirection = Loc("_SunDirection");
@@ -70,10 +78,22 @@ internal sealed unsafe class GpuShader
     public static GpuShader For(Shader shader, Log log)
     {
         if (shader.NativeHandle is GpuShader g) return g;
-        g = new GpuShader(shader, log);
+        g = new GpuShader(shader, shader.vertexSource, false, log);
         shader.NativeHandle = g;
         All.Add(g);
         return g;
+    }
+
+    /// <summary>The program that draws many copies at once, or null when the shader has none.</summary>
+    public GpuShader? Instanced(Log log)
+    {
+        if (_instancedTried) return _instanced;
+        _instancedTried = true;
+        if (_source.instancedVertexSource is not { } vs) return null;
+        var g = new GpuShader(_source, vs, true, log);
+        All.Add(g);
+        _instanced = g.Valid ? g : null;
+        return _instanced;
     }
 
     /// <summary>The uniform location of a material property, or -1 when the shader does not read it.</summary>

@@ -16,6 +16,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private const int SkySegments = 32, SkyRings = 16;
     private const int RlLines = 0x0001, RlQuads = 0x0007;
     private const int CullFront = 0, CullBack = 1;
+    /// <summary>From this many copies of one mesh and material in a row, they go to the GPU in one draw.</summary>
+    private const int MinInstances = 4;
 
     private readonly RenderPlan _plan = new();
     private readonly WindowOptions _options;
@@ -23,6 +25,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private int _pointCount;
     private int _passStamp;
     private bool _frameOpen;
@@ -169,7 +172,29 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var opaque = pass.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        int pictures = 0;
+        for (int i = 0; i < opaque.Count;)
+        {
+            if (SamplesPicture(opaque[i].Material))
+            {
+                pictures++;
+                i++;
+                continue;
+            }
+            int run = RunLength(opaque, i);
+            if (run >= MinInstances) DrawInstanced(opaque, i, run);
+            else
+                for (int k = 0; k < run; k++) DrawItem(opaque[i + k]);
+            i += run;
+        }
+        // Things showing a camera's picture last: reading a drawn texture makes a software renderer
+        // finish what the frame has drawn so far, and at the end that wait holds nothing else up.
+        for (int i = 0; pictures > 0 && i < opaque.Count; i++)
+        {
+            if (!SamplesPicture(opaque[i].Material)) continue;
+            DrawItem(opaque[i]);
+            pictures--;
+        }
         // After the opaque things: the dome is on the far plane, so hidden sky costs nothing.
         if (cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, cam);
         var blended = pass.Transparent;
@@ -339,6 +364,62 @@ internal sealed unsafe class WorldRenderer : EngineModule
             gs.BoundStamp = _passStamp;
         }
         Raylib.DrawMesh(rl, gs.Material, RlConvert.ToRl(model));
+    }
+
+    private static bool SamplesPicture(Material m)
+    {
+        var props = m.PropertySpan;
+        for (int i = 0; i < props.Length; i++)
+            if (props[i].Texture is RenderTexture) return true;
+        return false;
+    }
+
+    /// <summary>How many items from <paramref name="start"/> draw the same submesh with the same material by an instancing shader.</summary>
+    private static int RunLength(List<DrawItem> items, int start)
+    {
+        var first = items[start];
+        if (first.Material.shader.instancedVertexSource is null || first.Mesh!.GetTopology(first.SubMesh) != MeshTopology.Triangles)
+            return 1;
+        int n = 1;
+        while (start + n < items.Count)
+        {
+            var next = items[start + n];
+            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.SubMesh != first.SubMesh || !ReferenceEquals(next.Material, first.Material)) break;
+            n++;
+        }
+        return n;
+    }
+
+    private void DrawInstanced(List<DrawItem> items, int start, int count)
+    {
+        var first = items[start];
+        var gs = GpuShader.For(first.Material.shader, Host.Log);
+        var gi = gs.Instanced(Host.Log);
+        if (gi is null || !GpuMesh.For(first.Mesh!).TryGet(first.SubMesh, out RlMesh rl))
+        {
+            for (int k = 0; k < count; k++) DrawItem(items[start + k]);
+            return;
+        }
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        int n = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var item = items[start + k];
+            var model = item.Renderer!.transform.localToWorldMatrix;
+            // A mirrored copy winds the other way round: it needs its own culling, so its own draw.
+            if (model.GetDeterminant() < 0f) DrawItem(item);
+            else _instances[n++] = RlConvert.ToRl(model);
+        }
+        if (n == 0) return;
+        ApplyState(first.Material, false);
+        FrameUniforms(gi);
+        if (gi.BoundMaterial != first.Material || gi.BoundStamp != _passStamp)
+        {
+            BindMaterial(gi, first.Material);
+            gi.BoundMaterial = first.Material;
+            gi.BoundStamp = _passStamp;
+        }
+        Raylib.DrawMeshInstanced(rl, gi.Material, _instances, n);
     }
 
     private void DrawSky(Material sky, Camera cam)

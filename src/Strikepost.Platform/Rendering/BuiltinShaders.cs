@@ -35,6 +35,33 @@ public static class BuiltinShaders
         """;
 
     /// <summary>
+    /// The mesh vertex stage for many copies of one mesh in one draw: each copy's model matrix arrives
+    /// as the per-instance attribute instanceTransform, and mvp holds only view and projection.
+    /// </summary>
+    public const string InstancedMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
     /// The sky dome sits on the far plane (depth 1), so it is drawn after the opaque geometry and only
     /// where nothing stands in front of it.
     /// </summary>
@@ -205,12 +232,12 @@ public static class BuiltinShaders
         }
         """;
 
-    public static readonly Shader Lit = new Shader("Lit", MeshVertex, LitFragment)
+    public static readonly Shader Lit = new Shader("Lit", MeshVertex, LitFragment) { instancedVertexSource = InstancedMeshVertex }
         .DeclareColor("_Color", Color.white)
         .DeclareColor("_EmissionColor", Color.black)
         .DeclareTexture("_MainTex");
 
-    public static readonly Shader Unlit = new Shader("Unlit", MeshVertex, UnlitFragment)
+    public static readonly Shader Unlit = new Shader("Unlit", MeshVertex, UnlitFragment) { instancedVertexSource = InstancedMeshVertex }
         .DeclareColor("_Color", Color.white)
         .DeclareTexture("_MainTex");
 

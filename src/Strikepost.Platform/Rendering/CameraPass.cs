@@ -1,6 +1,9 @@
 namespace Strikepost.Platform;
 
-/// <summary>What one camera draws this frame: opaque items near to far, then blended ones far to near.</summary>
+/// <summary>
+/// What one camera draws this frame: opaque items (copies of one mesh and material together, near to
+/// far among them), then blended ones far to near.
+/// </summary>
 public sealed class CameraPass
 {
     public Camera Camera { get; internal set; } = null!;

@@ -161,5 +161,10 @@ public sealed class Material
         }
     }
 
+    private static int _serials;
+
+    /// <summary>Creation number: groups draws of the same thing together.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref _serials);
+
     public override string ToString() => name;
 }

@@ -216,6 +216,11 @@ public sealed class Mesh
 
     private void Changed() => Version++;
 
+    private static int _serials;
+
+    /// <summary>Creation number: groups draws of the same thing together.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref _serials);
+
     public override string ToString() => name;
 
     private readonly record struct SubMesh(int[] Indices, MeshTopology Topology);

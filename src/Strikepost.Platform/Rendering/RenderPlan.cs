@@ -139,8 +139,15 @@ public sealed class RenderPlan
         pass.Transparent.Sort(FarFirst);
     }
 
-    private static int NearToFar(DrawItem a, DrawItem b) =>
-        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.DistanceSq.CompareTo(b.DistanceSq);
+    /// <summary>Opaque: by queue, then copies of one mesh and material together (drawn as one), then near first.</summary>
+    private static int NearToFar(DrawItem a, DrawItem b)
+    {
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Material.Serial != b.Material.Serial) return a.Material.Serial.CompareTo(b.Material.Serial);
+        if (a.Mesh!.Serial != b.Mesh!.Serial) return a.Mesh.Serial.CompareTo(b.Mesh.Serial);
+        if (a.SubMesh != b.SubMesh) return a.SubMesh.CompareTo(b.SubMesh);
+        return a.DistanceSq.CompareTo(b.DistanceSq);
+    }
 
     private static int FarToNear(DrawItem a, DrawItem b) =>
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.DistanceSq.CompareTo(a.DistanceSq);

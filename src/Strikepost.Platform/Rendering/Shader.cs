@@ -32,6 +32,12 @@ public sealed class Shader
     public string vertexSource { get; }
     public string fragmentSource { get; }
 
+    /// <summary>
+    /// Optional vertex stage for drawing many copies of a mesh at once (see <see cref="BuiltinShaders.InstancedMeshVertex"/>);
+    /// opaque copies of one mesh with one material are then drawn together.
+    /// </summary>
+    public string? instancedVertexSource { get; init; }
+
     /// <summary>Queue a new material of this shader starts in.</summary>
     public int renderQueue { get; init; } = GeometryQueue;
 

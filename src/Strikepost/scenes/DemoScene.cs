@@ -43,7 +43,7 @@ public static class DemoScene
         BuildTerrain();
         BuildWater();
         var lit = new Material(BuiltinShaders.Lit, "props");
-        BuildRocks(lit, 240);
+        BuildRocks(lit, 300);
         BuildVehicles(lit);
         BuildEffects();
         var view = BuildCameras(lit);
@@ -260,7 +260,7 @@ public static class DemoScene
         var column = new GameObject("Smoke column").AddComponent<ParticleSystem>();
         column.transform.position = new Vector3(wx, Height(wx, wz) + 1f, wz);
         column.transform.rotation = Mathf.Euler(-90f, 0f, 0f);   // the cone's +Z points up
-        column.emissionRate = 40f;
+        column.emissionRate = 50f;
         column.shape = ParticleShape.Cone;
         column.shapeAngle = 12f;
         column.shapeRadius = 1.2f;
@@ -278,7 +278,7 @@ public static class DemoScene
         // Dust blown across the valley floor.
         var dust = new GameObject("Dust").AddComponent<ParticleSystem>();
         dust.transform.position = new Vector3(0f, Height(0, 0) + 1f, 0f);
-        dust.emissionRate = 25f;
+        dust.emissionRate = 32f;
         dust.shape = ParticleShape.Box;
         dust.shapeBoxSize = new Vector3(120f, 2f, 80f);
         dust.startSpeed = new FloatRange(2f, 4f);

@@ -114,6 +114,44 @@ public class RenderPlanTests
     }
 
     [Fact]
+    public void Things_wholly_outside_the_view_are_left_out()
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ =>
+        {
+            var cam = Cam("view", 0, ~0);
+            cam.fieldOfView = 60f;
+            cam.farClipPlane = 500f;
+            Thing("ahead", new Vector3(0, 0, 10));
+            Thing("behind", new Vector3(0, 0, -10));
+            Thing("farRight", new Vector3(100, 0, 10));
+            Thing("overhead", new Vector3(0, 60, 10));
+            Thing("pastFar", new Vector3(0, 0, 600));
+            Thing("edge", new Vector3(18, 0, 10));                        // just outside the left-right edge...
+            Thing("big", new Vector3(40, 0, 10)).transform.localScale = new Vector3(50, 1, 1);   // ...but this one reaches in
+        });
+        t.Boot();
+
+        Assert.Equal(["ahead", "big"], Names(Plan(t.Host)[0].Opaque).Order());
+    }
+
+    [Fact]
+    public void Copies_of_one_mesh_and_material_are_drawn_together()
+    {
+        using var t = new TestHost();
+        var a = new Material(BuiltinShaders.Lit) { name = "a" };
+        var b = new Material(BuiltinShaders.Lit) { name = "b" };
+        t.Scene("S", _ =>
+        {
+            Cam("view", 0, ~0);
+            for (int i = 0; i < 6; i++) Thing($"{(i % 2 == 0 ? "a" : "b")}{i}", new Vector3(0, 0, 5 + i), material: i % 2 == 0 ? a : b);
+        });
+        t.Boot();
+
+        Assert.Equal(["a0", "a2", "a4", "b1", "b3", "b5"], Names(Plan(t.Host)[0].Opaque));
+    }
+
+    [Fact]
     public void Each_submesh_draws_with_its_material_and_a_missing_material_with_the_default()
     {
         using var t = new TestHost();

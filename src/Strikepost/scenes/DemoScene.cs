@@ -47,8 +47,8 @@ public static class DemoScene
         BuildVehicles(lit);
         BuildEffects();
         var view = BuildCameras(lit);
-        BuildMonitor(lit, view);
-        BuildInterface(sky);
+        var spotterView = BuildMonitor(lit, view);
+        BuildInterface(sky, spotterView);
     }
 
     // ---- the land ----
@@ -330,12 +330,12 @@ public static class DemoScene
     }
 
     /// <summary>A spotter camera over the tanks, its picture on a screen beside the post.</summary>
-    private static void BuildMonitor(Material lit, Camera view)
+    private static RenderTexture BuildMonitor(Material lit, Camera view)
     {
         var picture = new RenderTexture(320, 180, "spotter view");
         var spotter = new GameObject("Spotter Camera").AddComponent<Camera>();
         spotter.transform.position = new Vector3(-6f, Height(-6f, 0f) + 26f, 0f);
-        spotter.transform.rotation = Mathf.Euler(38f, 20f, 0f);
+        spotter.transform.rotation = Mathf.Euler(24f, 20f, 0f);
         spotter.fieldOfView = 45f;
         spotter.farClipPlane = 220f;
         spotter.targetTexture = picture;
@@ -353,11 +353,12 @@ public static class DemoScene
             (MeshBuilder.Box(new Vector3(1.75f, 1.05f, 0.1f), new Color(0.12f, 0.12f, 0.13f)), MeshBuilder.TRS(new Vector3(0, 1.55f, 0.07f))),
             (MeshBuilder.Cylinder(0.05f, 1.1f, 6, new Color(0.2f, 0.2f, 0.2f)), MeshBuilder.TRS(new Vector3(0, 0.55f, 0.1f))));
         Place(frame, lit, "Monitor stand", baseAt, new Vector3(0f, -20f, 0f));
+        return picture;
     }
 
     // ---- interface ----
 
-    private static void BuildInterface(Material sky)
+    private static void BuildInterface(Material sky, RenderTexture spotterView)
     {
         var canvas = UiFactory.CreateCanvas("HUD");
         var root = canvas.transform;
@@ -388,6 +389,13 @@ public static class DemoScene
         var cross = new Color(1f, 1f, 1f, 0.85f);
         UiFactory.CreateImage(root, "ReticleH", cross).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 2));
         UiFactory.CreateImage(root, "ReticleV", cross).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 26));
+
+        // The spotter's picture again, in the corner of the screen.
+        var inset = UiFactory.CreatePanel(root, "SpotterFrame", dark);
+        inset.rectTransform.Place(new Vector2(1, 0), new Vector2(-24, 86), new Vector2(264, 152));
+        var pip = UiFactory.CreateRawImage(inset.transform, "Spotter", null);
+        pip.texture = spotterView;
+        pip.rectTransform.StretchFull(4f);
 
         // Weather: the sky fades from fair to stormy.
         var panel = UiFactory.CreatePanel(root, "Weather", dark);

@@ -14,7 +14,7 @@ public static class UiPainter
 
     private static UiSystem? _metricsFor;
 
-    /// <summary>The GPU picture of a texture: code-made ones through the cache, a camera's target once drawn (bottom-up).</summary>
+    /// <summary>The GPU picture of a texture: code-made ones through the cache, a camera's target once drawn.</summary>
     private static bool TryGpu(Texture t, out Raylib_cs.Texture2D gpu, out bool flipped)
     {
         flipped = false;
@@ -24,8 +24,8 @@ public static class UiPainter
                 gpu = TextureCache.Get(code);
                 return true;
             case RenderTexture { Created: true } target:
+                // The window draws camera pictures top row first, as code-made textures are: no flip.
                 gpu = RenderTargets.Get(target).Texture;
-                flipped = true;
                 return true;
             default:
                 gpu = default;

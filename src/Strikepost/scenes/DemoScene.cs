@@ -217,7 +217,7 @@ public static class DemoScene
 
     private static void BuildEffects()
     {
-        float x = 14f, z = -8f;
+        float x = 9f, z = -40f;
         var blast = new GameObject("Explosion");
         blast.transform.position = new Vector3(x, Height(x, z) + 1.5f, z);
 
@@ -233,9 +233,10 @@ public static class DemoScene
         fire.drag = 2.5f;
         fire.startRotation = new FloatRange(0f, 360f);
         fire.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
-        fire.colorOverLifetime = new Gradient((0f, new Color(1f, 0.95f, 0.7f)), (0.3f, new Color(1f, 0.55f, 0.15f)),
-            (1f, new Color(0.5f, 0.12f, 0.05f, 0f)));
-        fire.material = new Material(BuiltinShaders.ParticlesAdditive, "fire") { mainTexture = ProceduralTextures.SoftDot(64, 0.3f) };
+        fire.colorOverLifetime = new Gradient((0f, new Color(1f, 0.96f, 0.75f)), (0.25f, new Color(1f, 0.62f, 0.12f)),
+            (0.6f, new Color(0.85f, 0.25f, 0.05f, 0.8f)), (1f, new Color(0.3f, 0.1f, 0.05f, 0f)));
+        // Blended rather than added: over a bright desert added light would wash out.
+        fire.material = new Material(BuiltinShaders.Particles, "fire") { mainTexture = ProceduralTextures.SoftDot(64, 0.45f) };
 
         var smokeGo = new GameObject("Smoke");
         smokeGo.transform.SetParent(blast.transform, false);
@@ -334,8 +335,8 @@ public static class DemoScene
     {
         var picture = new RenderTexture(320, 180, "spotter view");
         var spotter = new GameObject("Spotter Camera").AddComponent<Camera>();
-        spotter.transform.position = new Vector3(-6f, Height(-6f, 0f) + 26f, 0f);
-        spotter.transform.rotation = Mathf.Euler(24f, 20f, 0f);
+        spotter.transform.position = new Vector3(-4f, Height(-4f, -8f) + 16f, -8f);
+        spotter.transform.LookAt(new Vector3(4f, Height(4f, 26f), 26f));
         spotter.fieldOfView = 45f;
         spotter.farClipPlane = 220f;
         spotter.targetTexture = picture;

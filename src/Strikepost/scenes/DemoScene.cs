@@ -224,12 +224,12 @@ public static class DemoScene
         var fire = blast.AddComponent<ParticleSystem>();
         fire.duration = 2.6f;
         fire.emissionRate = 0f;
-        fire.bursts = [new ParticleBurst(0f, 70)];
+        fire.bursts = [new ParticleBurst(0f, 45)];
         fire.shape = ParticleShape.Sphere;
         fire.shapeRadius = 1.2f;
         fire.startSpeed = new FloatRange(3f, 9f);
         fire.startLifetime = new FloatRange(0.6f, 1.3f);
-        fire.startSize = new FloatRange(2.5f, 4.5f);
+        fire.startSize = new FloatRange(2f, 3.4f);
         fire.drag = 2.5f;
         fire.startRotation = new FloatRange(0f, 360f);
         fire.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.6f);
@@ -243,7 +243,7 @@ public static class DemoScene
         var smoke = smokeGo.AddComponent<ParticleSystem>();
         smoke.duration = 2.6f;
         smoke.emissionRate = 0f;
-        smoke.bursts = [new ParticleBurst(0.1f, 60)];
+        smoke.bursts = [new ParticleBurst(0.1f, 45)];
         smoke.shape = ParticleShape.Hemisphere;
         smoke.shapeRadius = 2f;
         smoke.startSpeed = new FloatRange(1.5f, 4f);

@@ -67,9 +67,9 @@ public static class GunModels
         else
         {
             // The loaded warhead out front: bigger for more damage.
-            float head = 0.12f + gun.damage * 0.1f;
+            float head = 0.1f + gun.damage * 0.06f;
             parts.Add((Cylinder(head * 0.7f, 0.2f, Round, Warhead), TRS(new Vector3(length * 0.5f + 0.1f, 0, 0), new Vector3(0, 0, 90), Vector3.One)));
-            parts.Add((Cone(head, head * 2.4f, Round, Warhead), TRS(new Vector3(length * 0.5f + 0.2f + head * 1.2f, 0, 0), new Vector3(0, 0, -90), Vector3.One)));
+            parts.Add((Cone(head, head * 2.2f, Round, Warhead), TRS(new Vector3(length * 0.5f + 0.2f + head * 1.2f, 0, 0), new Vector3(0, 0, -90), Vector3.One)));
         }
         return Combine("gun-" + index, parts.ToArray());
     }

@@ -60,7 +60,8 @@ public static class MainMenuScene
         var practice = Button(column.transform, "PracticeBtn", "PRACTICE RANGE", TopCenter, new Vector2(0f, 116f), new Vector2(380f, 66f), Kind.Secondary);
         practice.onClick.AddListener(() => SceneManager.LoadScene(PracticeScene));
         var video = Button(column.transform, "VideoBtn", "WATCH VIDEO +500", TopCenter, new Vector2(0f, 200f), new Vector2(380f, 66f), Kind.Secondary);
-        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleRight, new Vector2(-16f, 0f), new Vector2(40f, 40f));
+        Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleLeft, new Vector2(18f, 0f), new Vector2(40f, 40f));
+        video.transform.Find("Text")!.GetComponent<RectTransform>()!.offsetMin = new Vector2(50f, 6f);
         video.onClick.AddListener(menu.watchVideoAd);
         var exit = Button(column.transform, "ExitBtn", "EXIT", TopCenter, new Vector2(0f, 284f), new Vector2(380f, 66f), Kind.Secondary);
         exit.onClick.AddListener(menu.Exit_Dialogue);

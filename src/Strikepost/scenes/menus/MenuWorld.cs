@@ -26,7 +26,7 @@ public static class MenuWorld
         RenderSettings.skybox = MenuProps.Sky(Color.FromHex(0x1F2A4A), Color.FromHex(0xF0965A), Color.FromHex(0x5A3A2E));
         RenderSettings.fog = true;
         RenderSettings.fogColor = Color.FromHex(0xE09A6A);
-        RenderSettings.fogDensity = 0.0035f;
+        RenderSettings.fogDensity = 0.0022f;
         RenderSettings.ambientLight = Color.FromHex(0x6A5A60);
         MenuProps.Sun(new Vector3(12f, -35f, 0f), Color.FromHex(0xFFC890), 1.2f);
 
@@ -49,9 +49,9 @@ public static class MenuWorld
         var cam = MenuProps.Camera("MenuCamera", new Vector3(0f, 12f, 26f), post.transform.position);
         var orbit = cam.gameObject.AddComponent<SlowOrbit>();
         orbit.centre = post.transform.position;
-        orbit.radius = 16f;
-        orbit.height = 5f;
-        orbit.lookOffset = new Vector3(0f, 3.5f, 0f);
+        orbit.radius = 17f;
+        orbit.height = 3.2f;
+        orbit.lookOffset = new Vector3(0f, 4.2f, 0f);
         orbit.startAngle = 35f;
     }
 
@@ -59,9 +59,9 @@ public static class MenuWorld
     private static float Height(float x, float z)
     {
         float d = MathF.Sqrt(x * x + z * z);
-        float ridge = MathF.Max(0f, d - 40f) * 0.12f;
-        float dunes = (Mathf.PerlinNoise(x * 0.01f + 10f, z * 0.01f + 10f) - 0.5f) * 14f;
-        float peaks = MathF.Pow(Mathf.PerlinNoise(x * 0.004f + 3f, z * 0.004f + 7f), 2f) * 70f * Math.Clamp((d - 60f) / 120f, 0f, 1f);
+        float ridge = MathF.Max(0f, d - 70f) * 0.05f;
+        float dunes = (Mathf.PerlinNoise(x * 0.01f + 10f, z * 0.01f + 10f) - 0.5f) * 10f;
+        float peaks = MathF.Pow(Mathf.PerlinNoise(x * 0.004f + 3f, z * 0.004f + 7f), 2f) * 45f * Math.Clamp((d - 120f) / 100f, 0f, 1f);
         return ridge + dunes * Math.Clamp(d / 60f, 0.15f, 1f) + peaks;
     }
 
@@ -79,11 +79,15 @@ public static class MenuWorld
         // A lookout tower behind.
         var tower = new GameObject("Tower");
         tower.transform.SetParent(post, false);
-        tower.transform.localPosition = new Vector3(-5f, 0f, -5f);
+        tower.transform.localPosition = new Vector3(-7f, 0f, 1.5f);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             MenuProps.Solid("Leg", Box(new Vector3(0.25f, 6f, 0.25f), Timber), lit, tower.transform, new Vector3(x, 3f, z));
         MenuProps.Solid("Deck", Box(new Vector3(2.8f, 0.25f, 2.8f), Timber), lit, tower.transform, new Vector3(0f, 6f, 0f));
-        MenuProps.Solid("Roof", Wedge(new Vector3(3.2f, 1f, 3.2f), Timber), lit, tower.transform, new Vector3(0f, 7.6f, 0f));
+        MenuProps.Solid("Rail", Box(new Vector3(2.8f, 0.5f, 0.12f), Timber), lit, tower.transform, new Vector3(0f, 6.4f, 1.35f));
+        MenuProps.Solid("Rail", Box(new Vector3(0.12f, 0.5f, 2.8f), Timber), lit, tower.transform, new Vector3(1.35f, 6.4f, 0f));
+        foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
+            MenuProps.Solid("Post", Box(new Vector3(0.12f, 1.6f, 0.12f), Timber), lit, tower.transform, new Vector3(x, 6.9f, z));
+        MenuProps.Solid("Roof", Cone(2.3f, 1.2f, 4, Color.FromHex(0x4E3A2A)), lit, tower.transform, new Vector3(0f, 8.3f, 0f), new Vector3(0f, 45f, 0f));
         // The launcher on its tripod, raised at the sky.
         var stand = new GameObject("Stand");
         stand.transform.SetParent(post, false);
@@ -97,6 +101,14 @@ public static class MenuWorld
         MenuProps.Solid("Launcher", GunModels.For(0, GunTable.Get(0)), lit, stand.transform, new Vector3(0f, 1.5f, 0f),
             new Vector3(0f, -60f, 28f), new Vector3(1.2f, 1.2f, 1.2f));
         MenuProps.Solid("AmmoCrate", Box(new Vector3(1.1f, 0.45f, 0.6f), Color.FromHex(0x4E5A34)), lit, post, new Vector3(1.3f, 0.23f, -1.1f), new Vector3(0f, 20f, 0f));
+        var rng = new System.Random(11);
+        for (int i = 0; i < 18; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.PI * 2f, r = 9f + (float)rng.NextDouble() * 30f, size = 0.6f + (float)rng.NextDouble() * 1.8f;
+            var at = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            at.Y = Height(at.X, at.Z) - post.position.Y + size * 0.2f;
+            MenuProps.Solid("Rock", Sphere(size, 5, 3, Rock), lit, post, at, new Vector3(0f, a * 57f, 0f), new Vector3(1f, 0.6f, 1.2f));
+        }
         MenuProps.Solid("AmmoCrate", Box(new Vector3(1.1f, 0.45f, 0.6f), Color.FromHex(0x4E5A34)), lit, post, new Vector3(1.4f, 0.68f, -1.0f), new Vector3(0f, 32f, 0f));
     }
 

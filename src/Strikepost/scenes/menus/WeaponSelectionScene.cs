@@ -83,13 +83,13 @@ public static class WeaponSelectionScene
         RenderSettings.fog = false;
         RenderSettings.ambientLight = Color.FromHex(0x4A4E5A);
         MenuProps.Sun(new Vector3(40f, 30f, 0f), Color.FromHex(0xFFE6C8), 1.3f);
-        var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.7f, -3.4f), new Vector3(0f, 1.3f, 0f), 42f);
+        var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.75f, -3.6f), new Vector3(0f, 1.3f, 0f), 42f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.FromHex(0x141822);
 
         var lit = MenuProps.Lit();
-        MenuProps.Solid("Plinth", MeshBuilder.Cylinder(0.9f, 0.9f, 24, Color.FromHex(0x2E3440)), lit, null, new Vector3(ShowPoint.X, 0.45f, 0f));
-        MenuProps.Solid("PlinthRim", MeshBuilder.Cylinder(0.95f, 0.06f, 24, MenuLook.Amber), lit, null, new Vector3(ShowPoint.X, 0.9f, 0f));
+        MenuProps.Solid("Plinth", MeshBuilder.Cylinder(0.55f, 0.8f, 24, Color.FromHex(0x2E3440)), lit, null, new Vector3(ShowPoint.X, 0.4f, 0f));
+        MenuProps.Solid("PlinthRim", MeshBuilder.Cylinder(0.58f, 0.04f, 24, Color.FromHex(0x8A5A22)), lit, null, new Vector3(ShowPoint.X, 0.8f, 0f));
         MenuProps.Solid("Floor", MeshBuilder.Plane(30f, 30f, 1, 1, Color.FromHex(0x1A1E26)), lit, null, Vector3.Zero);
         MenuProps.Solid("BackWall", MeshBuilder.Box(new Vector3(30f, 12f, 0.3f), Color.FromHex(0x202632)), lit, null, new Vector3(0f, 6f, 6f));
 
@@ -99,7 +99,7 @@ public static class WeaponSelectionScene
             var holder = new GameObject("Gun" + i);
             holder.transform.position = ShowPoint;
             holder.AddComponent<Turntable>();
-            MenuProps.Solid("Model", GunModels.For(i, guns[i]), lit, holder.transform, Vector3.Zero, new Vector3(0f, 0f, 8f), new Vector3(0.72f, 0.72f, 0.72f));
+            MenuProps.Solid("Model", GunModels.For(i, guns[i]), lit, holder.transform, Vector3.Zero, new Vector3(0f, 0f, 8f), new Vector3(0.75f, 0.75f, 0.75f));
             holder.SetActive(false);
             models[i] = holder;
         }

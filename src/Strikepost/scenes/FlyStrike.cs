@@ -116,7 +116,7 @@ public static class FlyStrike
     }
 
     /// <summary>Sky, fog, sun, the ridge with its collider, rocks and the post.</summary>
-    private static void World(AirMaterials materials)
+    public static void World(AirMaterials materials)
     {
         RenderSettings.skybox = materials.Sky;
         RenderSettings.fog = true;

@@ -1,0 +1,73 @@
+using Strikepost.Gameplay;
+using Strikepost.Menus;
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Levels;
+using Strikepost.Scenes.Rig;
+using static Strikepost.Scenes.Menus.MenuLook;
+
+namespace Strikepost.Scenes.Menus;
+
+/// <summary>
+/// The practice range, "GamePlay": the air mode's ridge and post with the player and the chosen
+/// launcher, and drill fighters that keep coming. No clock, no reward, no progress; Escape leaves.
+/// </summary>
+public static class PracticeRangeScene
+{
+    public const string Name = "GamePlay";
+
+    /// <summary>Drill fighters fly a touch slower than a first level's.</summary>
+    private const float DrillSpeed = 28f;
+
+    private static readonly FlightPath[] DrillPaths = [FlightPath.Pass, FlightPath.Circle, FlightPath.Pass, FlightPath.Dive];
+
+    public static void Build(Scene scene)
+    {
+        ServiceObjects.Ensure();
+        var materials = new AirMaterials();
+        AirLayers.Apply();
+        FlyStrike.World(materials);
+
+        int gun = WeaponSelector.StoredWeapon(GunTable.Count);
+        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
+        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
+        var rockets = new Template[GunTable.Count];
+        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
+
+        var hud = HudBuilder.Build(gun);
+        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
+        rig.Player.transform.position = FlyStrike.PlayerSpot;
+        new GameObject("GameManager").AddComponent<GameManager>();
+        var shatter = new GameObject("Shatter").AddComponent<Shatter>();
+        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
+        shatter.burstSpeed = 14f;
+        shatter.liftSpeed = 6f;
+        shatter.fragmentLifetime = 3f;
+
+        hud.Timer.text = "PRACTICE";
+        hud.Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+        foreach (var map in hud.HudMap) map.SetActive(false);
+        var hint = Label(hud.Canvas.transform, "PracticeHint", "ESC  back to the menu", 20, TopCenter, new Vector2(0f, 64f),
+            new Vector2(400f, 30f), TextAnchor.MiddleCenter, Paper);
+        hint.outline = true;
+
+        var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
+        var draw = new System.Random(AirLevelBuilder.PathSeed - 1);
+        int made = 0;
+        var range = new GameObject("PracticeRange").AddComponent<PracticeRange>();
+        range.hitsText = hud.Kills;
+        range.launchers = rig.Launchers;
+        range.drill = new Template("Drill", () =>
+        {
+            made++;
+            var holder = new GameObject("Drill " + made);
+            var path = DrillPaths[made % DrillPaths.Length];
+            targets.Build(holder.transform, new AirTarget(AirTargetKind.Fighter, DrillSpeed, path), made, draw);
+            return holder;
+        });
+
+        var cursor = new GameObject("LevelCursor").AddComponent<LevelCursor>();
+        var back = cursor.gameObject.AddComponent<BackKey>();
+        back.onBack.AddListener(() => SceneManager.LoadScene(MainMenuScene.Name));
+    }
+}

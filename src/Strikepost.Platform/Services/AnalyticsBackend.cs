@@ -13,6 +13,9 @@ public sealed class AnalyticsBackend
 {
     public const string EventFileName = "events.jsonl";
 
+    /// <summary>Plain UTF-8: a byte-order mark would start the first line with a character JSON readers refuse.</summary>
+    private static readonly UTF8Encoding LineEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _gate = new();
     private readonly List<string> _events = new();
     private readonly Log _log;
@@ -95,7 +98,7 @@ public sealed class AnalyticsBackend
         }
         try
         {
-            File.AppendAllText(_eventPath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(_eventPath, line + "\n", LineEncoding);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -16,7 +16,7 @@ public sealed class MenuPilot
     public const int ClickGap = 8;
 
     /// <summary>The level-complete dialog's next-level button in every level scene.</summary>
-    public const string NextLevelButton = "NextBtn";
+    public const string NextLevelButton = "NextButton";
 
     private enum Press { None, Down, Up }
 

@@ -64,7 +64,9 @@ public class AnalyticsStartupTests
         handler.LogCustomEvent("af_reward");
         handler.LogCustomEvent("CH_2_Lvl_11");
 
-        var lines = File.ReadAllLines(Path.Combine(t.SaveDir!, AnalyticsBackend.EventFileName));
+        var bytes = File.ReadAllBytes(Path.Combine(t.SaveDir!, AnalyticsBackend.EventFileName));
+        Assert.Equal((byte)'{', bytes[0]);    // each line is a JSON object from its first byte
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("af_reward", first.RootElement.GetProperty("name").GetString());

@@ -5,7 +5,7 @@ using Strikepost.Services;
 namespace Strikepost.Menus;
 
 /// <summary>
-/// The gun selection: one gun at a time with its name and four spec bars; browsing or picking a
+/// The gun selection: one gun at a time with its name and four value bars; browsing or picking a
 /// gun stores it under "SelectedGun" for the level scene. Also the cash, a rewarded video, the
 /// store links, back to the main menu and on to the level selection.
 /// </summary>
@@ -107,11 +107,11 @@ public sealed class InventorySystem : Behaviour
     public void gunProperties(int selectedGun)
     {
         if (selectedGun < 0 || selectedGun >= weaponSpec.Length) return;
-        var spec = weaponSpec[selectedGun];
-        SetBar(damage, damagecount, spec.damage);
-        SetBar(range, rangeCount, spec.range);
-        SetBar(accuracy, accuracyCount, spec.accuracy);
-        SetBar(clipSize, clipSizecount, spec.clipSize);
+        var values = weaponSpec[selectedGun];
+        SetBar(damage, damagecount, values.damage);
+        SetBar(range, rangeCount, values.range);
+        SetBar(accuracy, accuracyCount, values.accuracy);
+        SetBar(clipSize, clipSizecount, values.clipSize);
     }
 
     private static void SetBar(Image? bar, Text? label, float value)

@@ -27,7 +27,7 @@ public class GunTableTests
         { "disagree", new GunValues { Name = "x", timeToActiveRocket = 1f, subRockets = 3 } },
         { "at least two", new GunValues { Name = "x", timeToActiveRocket = 1f, multiple = true, subRockets = 1 } },
         { "reload bar", new GunValues { Name = "x", timeToActiveRocket = 1f, reloadingBar = true } },
-        { "spec bar", new GunValues { Name = "x", timeToActiveRocket = 1f, damage = 1.5f } },
+        { "value bar", new GunValues { Name = "x", timeToActiveRocket = 1f, damage = 1.5f } },
         { "loads no rocket", new GunValues { Name = "x", timeToActiveRocket = 1f, currentammo = 0 } },
     };
 

@@ -91,7 +91,7 @@ public static class GunTable
             if (g.reloadingBar && (!(g.barWaitTime > 0f) || !(g.barStep > 0f) || g.barStep > 1f))
                 Fail("reload bar needs a step time above 0 and a step in (0, 1]");
             if (!Unit(g.damage) || !Unit(g.range) || !Unit(g.accuracy) || !Unit(g.clipSize))
-                Fail("a spec bar is outside 0..1");
+                Fail("a value bar is outside 0..1");
         }
         return problems;
     }

@@ -2,7 +2,7 @@ namespace Strikepost.Scenes.Guns;
 
 /// <summary>
 /// One gun as the level scene sets it up: the launcher's values, its rocket's values, the reload
-/// bar it uses and the four spec bars the gun selection shows. Immutable; checked at load.
+/// bar it uses and the four value bars the gun selection shows. Immutable; checked at load.
 /// </summary>
 public sealed record GunValues
 {
@@ -44,7 +44,7 @@ public sealed record GunValues
     public float barWaitTime { get; init; }
     public float barStep { get; init; }
 
-    // ---- gun selection spec bars, each 0..1 ----
+    // ---- gun selection value bars, each 0..1 ----
     public float damage { get; init; }
     public float range { get; init; }
     public float accuracy { get; init; }

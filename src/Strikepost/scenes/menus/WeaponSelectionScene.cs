@@ -5,7 +5,7 @@ using static Strikepost.Scenes.Menus.MenuLook;
 namespace Strikepost.Scenes.Menus;
 
 /// <summary>
-/// The gun selection: the launcher on show turns on its plinth, with its name and four spec bars;
+/// The gun selection: the launcher on show turns on its plinth, with its name and four value bars;
 /// arrows and cards choose a gun, and the screen goes back to the menu or on to the chapters.
 /// </summary>
 public static class WeaponSelectionScene

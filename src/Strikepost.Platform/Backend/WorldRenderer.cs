@@ -54,6 +54,17 @@ internal sealed unsafe class WorldRenderer : EngineModule
         RenderTargets.UnloadAll();
     }
 
+    /// <summary>
+    /// A scene's meshes and camera targets go with it: the GPU copies are all dropped, and whatever is
+    /// still drawn (kept objects, the sky dome) is uploaded again on its next use.
+    /// </summary>
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        if (_closed) return;
+        GpuMesh.UnloadAll();
+        RenderTargets.UnloadAll();
+    }
+
     protected internal override void BeginFrame()
     {
         if (_closed) return;

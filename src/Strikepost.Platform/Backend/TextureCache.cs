@@ -5,7 +5,8 @@ namespace Strikepost.Platform.Backend;
 
 /// <summary>
 /// GPU copies of the engine's textures: uploaded on first use, re-uploaded when the texture's
-/// version changes, freed together when the window closes. Main thread only.
+/// version changes, freed when a scene unloads (what is still shown is uploaded again on its next
+/// use) and when the window closes. Main thread only.
 /// </summary>
 public static class TextureCache
 {
@@ -15,6 +16,7 @@ public static class TextureCache
         public int Version;
         public bool Smooth;
         public byte[] Staging = [];
+        public bool Uploaded;
     }
 
     private static readonly List<Entry> Entries = new();
@@ -22,12 +24,14 @@ public static class TextureCache
     /// <summary>The GPU texture of an engine texture, current with its pixels.</summary>
     public static Raylib_cs.Texture2D Get(Strikepost.Platform.Texture2D texture)
     {
-        if (texture.NativeHandle is not Entry e)
+        if (texture.NativeHandle is not Entry e || !e.Uploaded)
         {
-            e = new Entry { Version = int.MinValue };
-            e.Staging = new byte[texture.width * texture.height * 4];
+            e = texture.NativeHandle as Entry ?? new Entry();
+            if (e.Staging.Length != texture.width * texture.height * 4)
+                e.Staging = new byte[texture.width * texture.height * 4];
             Fill(texture, e.Staging);
             e.Gpu = Upload(texture, e.Staging);
+            e.Uploaded = true;
             e.Version = texture.Version;
             e.Smooth = !texture.Smooth;   // force the filter below
             texture.NativeHandle = e;
@@ -81,20 +85,18 @@ public static class TextureCache
 
     internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
 
-    /// <summary>Frees every uploaded texture (before the window closes).</summary>
+    /// <summary>
+    /// Frees every uploaded texture: when a scene unloads (so the textures it made do not pile up
+    /// across loads) and before the window closes.
+    /// </summary>
     public static void UnloadAll()
     {
         foreach (var e in Entries)
+        {
             if (Raylib.IsTextureValid(e.Gpu)) Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = default;
+            e.Uploaded = false;
+        }
         Entries.Clear();
-    }
-
-    /// <summary>Forgets the GPU copy of one texture (it is uploaded again on next use).</summary>
-    public static void Forget(Strikepost.Platform.Texture2D texture)
-    {
-        if (texture.NativeHandle is not Entry e) return;
-        if (Raylib.IsTextureValid(e.Gpu)) Raylib.UnloadTexture(e.Gpu);
-        Entries.Remove(e);
-        texture.NativeHandle = null;
     }
 }

@@ -55,7 +55,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     }
 
     /// <summary>
-    /// A scene's meshes and camera targets go with it: the GPU copies are all dropped, and whatever is
+    /// A scene's meshes, textures and camera targets go with it: the GPU copies are all dropped, and whatever is
     /// still drawn (kept objects, the sky dome) is uploaded again on its next use.
     /// </summary>
     protected internal override void SceneUnloaded(Scene scene)
@@ -63,6 +63,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         if (_closed) return;
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
+        TextureCache.UnloadAll();
     }
 
     protected internal override void BeginFrame()

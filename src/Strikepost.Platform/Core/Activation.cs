@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Strikepost.Platform;
 
 /// <summary>
@@ -10,7 +12,6 @@ internal sealed class Activation
     private readonly EngineHost _host;
     private readonly List<GameObject> _deferred = new();
     private readonly List<GameObject> _changed = new();
-    private readonly List<Component> _snapshot = new();
     private readonly List<Behaviour> _pendingStart = new();
     private int _buildDepth;
 
@@ -64,9 +65,18 @@ internal sealed class Activation
             _deferred.AddRange(_changed);
             return;
         }
-        // Copy: callbacks may activate or deactivate other objects.
-        var changed = _changed.ToArray();
-        foreach (var g in changed) Sync(g);
+        // Copy: callbacks may activate or deactivate other objects, which refills the list.
+        int n = _changed.Count;
+        var changed = ArrayPool<GameObject>.Shared.Rent(n);
+        _changed.CopyTo(changed);
+        try
+        {
+            for (int i = 0; i < n; i++) Sync(changed[i]);
+        }
+        finally
+        {
+            ArrayPool<GameObject>.Shared.Return(changed, clearArray: true);
+        }
     }
 
     private void Propagate(GameObject go, bool parentActive)
@@ -86,31 +96,42 @@ internal sealed class Activation
     {
         if (go.IsDestroyed) return;
         bool active = go.activeInHierarchy;
-        _snapshot.Clear();
-        foreach (var c in go.Components) _snapshot.Add(c);
-        var comps = _snapshot.ToArray();
-        foreach (var c in comps)
+        // Copy: a callback may add or remove components, or sync this object again.
+        var list = go.Components;
+        int n = list.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) comps[i] = list[i];
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (active && go.activeInHierarchy)
-            {
-                if (!b.Awakened)
-                {
-                    b.Awakened = true;
-                    go.Awakened = true;
-                    Call(b, CallbackKind.Awake);
-                }
-                if (b.enabled && !b.Live && go.activeInHierarchy && !b.IsDestroyed)
-                {
-                    b.Live = true;
-                    Register(b);
-                    Call(b, CallbackKind.OnEnable);
-                }
-                else if (!b.enabled) Disable(b);
-            }
-            else Disable(b);
+            for (int i = 0; i < n; i++) SyncOne(go, active, comps[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(comps, clearArray: true);
         }
         if (!active) _host.Scheduler.StopRoutinesOf(go);
+    }
+
+    private void SyncOne(GameObject go, bool active, Component c)
+    {
+        if (c is not Behaviour b || b.IsDestroyed) return;
+        if (active && go.activeInHierarchy)
+        {
+            if (!b.Awakened)
+            {
+                b.Awakened = true;
+                go.Awakened = true;
+                Call(b, CallbackKind.Awake);
+            }
+            if (b.enabled && !b.Live && go.activeInHierarchy && !b.IsDestroyed)
+            {
+                b.Live = true;
+                Register(b);
+                Call(b, CallbackKind.OnEnable);
+            }
+            else if (!b.enabled) Disable(b);
+        }
+        else Disable(b);
     }
 
     public void Disable(Behaviour b)

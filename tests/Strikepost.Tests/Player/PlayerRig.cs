@@ -33,7 +33,6 @@ internal sealed class PlayerRig : IDisposable
         public float FireClip = 0.3f, ReloadClip = 0.4f, ReadyClip = 0.2f;
         public Action<RPG>? Launcher;
         public Action<playercontroller>? Player;
-        public Action? Scene;
     }
 
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
@@ -146,8 +145,6 @@ internal sealed class PlayerRig : IDisposable
         Launcher.doReloading = true;
         Launcher.ammo = 5;
         o.Launcher?.Invoke(Launcher);
-
-        o.Scene?.Invoke();
     }
 
     /// <summary>Holds a control from the next frame on.</summary>

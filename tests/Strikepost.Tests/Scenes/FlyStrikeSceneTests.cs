@@ -87,7 +87,9 @@ public class FlyStrikeSceneTests
                 var box = released.GetComponentInChildren<JetHit>(true)!.GetComponent<BoxCollider>()!;
                 var model = released.GetComponentInChildren<MeshFilter>(true)!;
                 Assert.True(model.transform.IsChildOf(box.transform), "shattering the hit box must break the model");
-                var b = model.sharedMesh!.bounds;
+                var m = model.sharedMesh!.bounds;
+                var scale = model.transform.localScale;
+                var b = new Bounds(m.center * scale, m.size * scale);
                 var lo = box.center - box.size * 0.5f;
                 var hi = box.center + box.size * 0.5f;
                 Assert.True(Vector3.Min(b.min, lo) == lo && Vector3.Max(b.max, hi) == hi,

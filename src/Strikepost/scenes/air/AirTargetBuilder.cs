@@ -16,6 +16,9 @@ public sealed class AirTargetBuilder
     /// <summary>The hit box is this much larger than the model, so a rocket grazing a wing tip still counts.</summary>
     public const float HitBoxMargin = 1.15f;
 
+    /// <summary>Planes are drawn larger than life, so a jet a few hundred metres out still reads as a plane.</summary>
+    public const float ModelScale = 1.5f;
+
     public static readonly Color HostileMarker = new(1f, 0.28f, 0.2f, 0.9f);
     public static readonly Color CivilianMarker = new(0.3f, 0.85f, 1f, 0.9f);
 
@@ -68,12 +71,13 @@ public sealed class AirTargetBuilder
         var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? AirLayers.Airliner : AirLayers.Jet);
         hitbox.tag = "Exploder";
         var box = hitbox.AddComponent<BoxCollider>();
-        box.center = mesh.bounds.center;
-        box.size = mesh.bounds.size * HitBoxMargin;
+        box.center = mesh.bounds.center * ModelScale;
+        box.size = mesh.bounds.size * (ModelScale * HitBoxMargin);
         var hit = hitbox.AddComponent<JetHit>();
         hit.CivilianJet = civilian;
 
         var model = Parts.Model(hitbox.transform, "Model", mesh, _materials.Lit, hitbox.layer);
+        model.transform.localScale = Vector3.One * ModelScale;
         model.gameObject.AddComponent<JetBank>();
 
         if (target.Kind == AirTargetKind.Bomber)

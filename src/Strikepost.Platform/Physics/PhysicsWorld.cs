@@ -198,9 +198,29 @@ public sealed class PhysicsWorld : EngineModule
         foreach (var s in c.Shapes) _byShape[s.ShapeId] = c;
         pb.Colliders.Add(c);
         c.Body = pb;
-        if (pb.IsStatic) StaticVersion++;
+        if (pb.IsStatic)
+        {
+            StaticVersion++;
+            // Still shapes need no bounding box update each step: a terrain of thousands of triangles
+            // would cost more than the whole rest of the frame.
+            foreach (var s in c.Shapes) if (World.DynamicTree.IsActive(s)) World.DynamicTree.DeactivateProxy(s);
+        }
         if (c.isTrigger) Triggers.Add(c);
         pb.UpdateMass();
+    }
+
+    /// <summary>Has the tree track (or stop tracking) the movement of a body's shapes.</summary>
+    private void SetProxiesActive(PhysicsBody pb, bool active)
+    {
+        foreach (var c in pb.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                bool now = World.DynamicTree.IsActive(s);
+                if (active && !now) World.DynamicTree.ActivateProxy(s);
+                else if (!active && now) World.DynamicTree.DeactivateProxy(s);
+            }
+        }
     }
 
     private void Detach(Collider c)
@@ -290,6 +310,7 @@ public sealed class PhysicsWorld : EngineModule
                     pb.TransformMoved = true;
                     pb.UpdateMotionType();
                     StaticVersion++;
+                    SetProxiesActive(pb, true);
                 }
                 Drive(pb, pos, rot, dt);
             }

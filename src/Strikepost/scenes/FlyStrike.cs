@@ -57,6 +57,9 @@ public static class FlyStrike
         shatter.burstSpeed = 14f;
         shatter.liftSpeed = 6f;
         shatter.fragmentLifetime = 3f;
+        // A low-poly jet reads as broken with a dozen pieces; more only cost.
+        shatter.minFragments = 6;
+        shatter.maxFragments = 14;
 
         var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
         var game = new GameObject("GamePlay").AddComponent<GamePlay>();

@@ -9,10 +9,16 @@ public static class BombTemplate
 {
     public const float Mass = 250f;
 
-    public static Template Make(AirMaterials materials) => new("Bomb", () =>
+    public static Template Make(AirMaterials materials)
+    {
+        var mesh = BombModel.Build();
+        return new("Bomb", () => Build(materials, mesh));
+    }
+
+    private static GameObject Build(AirMaterials materials, Mesh mesh)
     {
         var root = new GameObject("Bomb") { layer = AirLayers.Bomb };
-        Parts.Draw(root, BombModel.Build(), materials.Lit);
+        Parts.Draw(root, mesh, materials.Lit);
         var body = root.AddComponent<Rigidbody>();
         body.mass = Mass;
         body.useGravity = true;
@@ -23,5 +29,5 @@ public static class BombTemplate
         bomb.bombhit = SoundBank.Shared.BombHit;
         bomb.particleSystem = ExplosionTemplate.Attach(root.transform, materials, 0.7f);
         return root;
-    });
+    }
 }

@@ -6,9 +6,8 @@ namespace Strikepost.Scenes.Rig;
 /// <summary>The hand grenade the player can lob off the post: it bounces, then goes off with a small blast.</summary>
 public static class GrenadeTemplate
 {
-    public static Template Make(AirMaterials materials, Template blast) => new("Grenade", () =>
+    public static Template Make(AirMaterials materials, Template blast)
     {
-        var root = new GameObject("Grenade") { layer = AirLayers.Rocket };
         var s = new ModelSketch();
         ReadOnlySpan<Vector4> body =
         [
@@ -18,7 +17,14 @@ public static class GrenadeTemplate
             new(-0.07f, 0f, 0f, 0f),
         ];
         s.Loft(body, 6, Palette.Launcher);
-        Parts.Draw(root, s.ToMesh("grenade"), materials.Lit);
+        var mesh = s.ToMesh("grenade");
+        return new("Grenade", () => Build(materials, blast, mesh));
+    }
+
+    private static GameObject Build(AirMaterials materials, Template blast, Mesh mesh)
+    {
+        var root = new GameObject("Grenade") { layer = AirLayers.Rocket };
+        Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = 0.4f;
         rb.useGravity = true;
@@ -26,5 +32,5 @@ public static class GrenadeTemplate
         var grenade = root.AddComponent<Grenade>();
         grenade.explosion = blast;
         return root;
-    });
+    }
 }

@@ -27,17 +27,22 @@ public static class RocketTemplate
     /// <summary>A flight that hits nothing, sub-rockets too, is gone after this.</summary>
     public const float SubRocketLifetime = 10f;
 
-    public static Template Make(int gun, GunValues values, AirMaterials materials, Template explosion, Template smallBlast) =>
-        new("Rocket " + values.Name, () =>
+    public static Template Make(int gun, GunValues values, AirMaterials materials, Template explosion, Template smallBlast)
+    {
+        // Made once per gun: every rocket of the gun shares its mesh and its camera's clip.
+        var mesh = RocketModel.Build(1.2f);
+        var subMesh = values.multiple ? RocketModel.Build(0.8f) : null;
+        var intro = IntroController();
+        return new("Rocket " + values.Name, () =>
         {
             var root = new GameObject("Rocket") { layer = AirLayers.Rocket };
 
             // The first child must be the camera.
-            Camera(root.transform);
+            Camera(root.transform, intro);
             var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, AirLayers.Rocket);
             var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), AirLayers.Rocket);
 
-            Parts.Draw(root, RocketModel.Build(1.2f), materials.Lit);
+            Parts.Draw(root, mesh, materials.Lit);
             var body = root.AddComponent<Rigidbody>();
             body.mass = Mass;
             body.drag = Drag;
@@ -58,11 +63,25 @@ public static class RocketTemplate
             r.moveTowards = goal.transform;
             r.came2 = rig;
             r.multiple = values.multiple;
-            if (values.multiple) AddSubRockets(root.transform, r, values.subRockets, materials, smallBlast);
+            if (subMesh is not null) AddSubRockets(root.transform, r, values.subRockets, subMesh, materials, smallBlast);
             return root;
         });
+    }
 
-    private static void Camera(Transform root)
+    private static AnimatorController IntroController()
+    {
+        var intro = new AnimationClip("intro");
+        intro.SetPositionKeys("", CurveInterpolation.Smooth,
+            (0f, new Vector3(0f, 0.9f, -4f)), (0.25f, new Vector3(0.9f, 0.6f, -3f)), (IntroEvent, new Vector3(1.4f, 0.35f, -2.2f)));
+        intro.SetRotationKeys("", CurveInterpolation.Smooth,
+            (0f, new Vector3(8f, 0f, 0f)), (0.25f, new Vector3(5f, -10f, 0f)), (IntroEvent, new Vector3(3f, -18f, 0f)));
+        intro.AddEvent(IntroEvent, "Animation_Event");
+        var controller = new AnimatorController("rocket camera");
+        controller.AddState("Intro", intro);
+        return controller;
+    }
+
+    private static void Camera(Transform root, AnimatorController intro)
     {
         var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), AirLayers.Rocket);
         var cam = go.AddComponent<Camera>();
@@ -72,16 +91,8 @@ public static class RocketTemplate
         cam.depth = 2f;
         cam.cullingMask = ~(1 << AirLayers.Weapon);
 
-        var intro = new AnimationClip("intro");
-        intro.SetPositionKeys("", CurveInterpolation.Smooth,
-            (0f, new Vector3(0f, 0.9f, -4f)), (0.25f, new Vector3(0.9f, 0.6f, -3f)), (IntroEvent, new Vector3(1.4f, 0.35f, -2.2f)));
-        intro.SetRotationKeys("", CurveInterpolation.Smooth,
-            (0f, new Vector3(8f, 0f, 0f)), (0.25f, new Vector3(5f, -10f, 0f)), (IntroEvent, new Vector3(3f, -18f, 0f)));
-        intro.AddEvent(IntroEvent, "Animation_Event");
-        var controller = new AnimatorController("rocket camera");
-        controller.AddState("Intro", intro);
         var animator = go.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
+        animator.runtimeAnimatorController = intro;
         go.AddComponent<AnimationEvent>();
     }
 
@@ -120,9 +131,8 @@ public static class RocketTemplate
     /// The cluster's sub-rockets in a ring round the main one. Entry 0 is a place holder that draws
     /// and touches nothing: the slow-motion launch never sends it, so nothing hangs before the player.
     /// </summary>
-    private static void AddSubRockets(Transform root, rocket main, int count, AirMaterials materials, Template blast)
+    private static void AddSubRockets(Transform root, rocket main, int count, Mesh mesh, AirMaterials materials, Template blast)
     {
-        var mesh = RocketModel.Build(0.8f);
         for (int i = 0; i < count; i++)
         {
             float a = MathF.Tau * i / Math.Max(1, count - 1);

@@ -13,12 +13,16 @@ public static class ShellTemplate
     /// <summary>Units per second towards the hit point: quick enough to be a threat, slow enough to be seen.</summary>
     public const float Speed = 45f;
 
-    public static Template Make(AirMaterials materials) => new("Shell", () =>
+    public static Template Make(AirMaterials materials)
+    {
+        var mesh = RocketModel.Build(1.4f);
+        return new("Shell", () => Build(materials, mesh));
+    }
+
+    private static GameObject Build(AirMaterials materials, Mesh mesh)
     {
         var root = new GameObject("Shell") { layer = AirLayers.Bomb };
-        var s = new ModelSketch();
-        s.Add(RocketModel.Sketch(1.4f), Matrix4x4.Identity);
-        Parts.Draw(root, s.ToMesh("shell"), materials.Lit);
+        Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         root.AddComponent<SphereCollider>().radius = 0.3f;
@@ -27,5 +31,5 @@ public static class ShellTemplate
         shell.bombhit = SoundBank.Shared.BombHit;
         shell.particleSystem = ExplosionTemplate.Attach(root.transform, materials, 0.6f);
         return root;
-    });
+    }
 }

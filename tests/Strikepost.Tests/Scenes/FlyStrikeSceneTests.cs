@@ -99,6 +99,29 @@ public class FlyStrikeSceneTests
     }
 
     [Fact]
+    public void A_sky_full_of_jets_allocates_nothing_per_frame()
+    {
+        var (t, game) = Boot(level: 10);
+        using var _ = t;
+        game.StartGame();
+        // Every jet of the last level out at once: far more than its wave ever shows together.
+        var spawner = game.Levels[10].GetComponent<Spawner>()!;
+        foreach (var jet in spawner.Targets)
+        {
+            jet.SetActive(true);
+            spawner.TargetsList.Add(jet);
+        }
+        spawner.spawnedamount = spawner.Targets.Count;
+        t.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Under the bombers' first drop, ten seconds after their release.
+        t.Step(420);
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 420.0;
+        // The level clock's text, once a second, is all there is.
+        Assert.True(perFrame < 20, $"{perFrame:0.0} bytes a frame with {spawner.TargetsList.Count} jets in the air");
+    }
+
+    [Fact]
     public void Named_buttons_do_what_the_player_expects()
     {
         var (t, game) = Boot(level: 2);

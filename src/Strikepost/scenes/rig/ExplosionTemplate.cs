@@ -12,7 +12,27 @@ public static class ExplosionTemplate
     /// <summary>Game seconds until the last smoke has faded.</summary>
     public const float Lifetime = 5f;
 
-    public static Template Make(AirMaterials materials, string name, float scale, bool loud = true) => new(name, () =>
+    /// <summary>
+    /// The explosion template. Played explosions wait in a pool and are taken again by later
+    /// instantiations, so a level's many blasts reuse a handful of objects.
+    /// </summary>
+    public static Template Make(AirMaterials materials, string name, float scale, bool loud = true)
+    {
+        var pool = new Stack<GameObject>();
+        return new(name, () =>
+        {
+            while (pool.Count > 0)
+            {
+                var reused = pool.Pop();
+                if (!reused) continue;
+                reused.SetActive(true);
+                return reused;
+            }
+            return Build(materials, name, scale, loud, pool);
+        });
+    }
+
+    private static GameObject Build(AirMaterials materials, string name, float scale, bool loud, Stack<GameObject> pool)
     {
         var root = new GameObject(name);
         Fireball(root.transform, materials, scale);
@@ -26,9 +46,11 @@ public static class ExplosionTemplate
         sound.volume = loud ? 1f : 0.7f;
         sound.pitch = 1.1f - 0.1f * scale;
         sound.playOnAwake = true;
-        Object.Destroy(root, Lifetime);
+        var pooled = root.AddComponent<PooledEffect>();
+        pooled.lifetime = Lifetime;
+        pooled.pool = pool;
         return root;
-    });
+    }
 
     /// <summary>Game seconds after which a waiting blast is removed, landed or not (a bomb falls in under ten).</summary>
     public const float WaitingLifetime = 25f;
@@ -40,10 +62,10 @@ public static class ExplosionTemplate
     public static ParticleSystem Attach(Transform parent, AirMaterials materials, float scale)
     {
         var go = Parts.Child(parent, "Impact");
+        // A lighter blast than a jet's: the bombs come often.
         var root = FlashOn(go, materials, scale);
-        Fireball(go.transform, materials, scale);
-        Smoke(go.transform, materials, scale);
-        Debris(go.transform, materials, scale);
+        Fireball(go.transform, materials, scale, flash: false, count: 12);
+        Smoke(go.transform, materials, scale, count: 8);
         go.SetActive(false);
         Object.Destroy(go, WaitingLifetime);
         return root;
@@ -65,9 +87,9 @@ public static class ExplosionTemplate
         return p;
     }
 
-    private static void Fireball(Transform root, AirMaterials materials, float scale)
+    private static void Fireball(Transform root, AirMaterials materials, float scale, bool flash = true, int count = 26)
     {
-        var fire = Burst(root, "Fireball", materials.Glow, 26, 26);
+        var fire = Burst(root, "Fireball", materials.Glow, count, count);
         fire.shapeRadius = 1.2f * scale;
         fire.startLifetime = new FloatRange(0.45f, 0.9f);
         fire.startSpeed = new FloatRange(3f * scale, 9f * scale);
@@ -80,7 +102,7 @@ public static class ExplosionTemplate
         fire.startRotation = new FloatRange(0f, 360f);
         fire.rotationSpeed = new FloatRange(-60f, 60f);
 
-        FlashOn(Parts.Child(root, "Flash"), materials, scale);
+        if (flash) FlashOn(Parts.Child(root, "Flash"), materials, scale);
     }
 
     /// <summary>The bright first instant, on the given object.</summary>
@@ -96,10 +118,10 @@ public static class ExplosionTemplate
         return flash;
     }
 
-    private static void Smoke(Transform root, AirMaterials materials, float scale)
+    private static void Smoke(Transform root, AirMaterials materials, float scale, int count = 18)
     {
-        var smoke = Burst(root, "Smoke", materials.Smoke, 18, 18);
-        smoke.bursts = [new ParticleBurst(0.05f, 10), new ParticleBurst(0.2f, 8)];
+        var smoke = Burst(root, "Smoke", materials.Smoke, count, count);
+        smoke.bursts = [new ParticleBurst(0.05f, count - count / 2), new ParticleBurst(0.2f, count / 2)];
         smoke.duration = 0.3f;
         smoke.shapeRadius = 1.5f * scale;
         smoke.startLifetime = new FloatRange(2.2f, 3.8f);

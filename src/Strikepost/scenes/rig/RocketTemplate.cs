@@ -102,7 +102,7 @@ public static class RocketTemplate
         flame.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var fire = flame.AddComponent<ParticleSystem>();
         fire.emissionRate = 70f;
-        fire.maxParticles = 40;
+        fire.maxParticles = 14;
         fire.startLifetime = new FloatRange(0.08f, 0.16f);
         fire.startSpeed = new FloatRange(3f, 6f);
         fire.startSize = new FloatRange(0.35f, 0.6f);
@@ -114,10 +114,10 @@ public static class RocketTemplate
 
         var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), AirLayers.Rocket);
         var smoke = trail.AddComponent<ParticleSystem>();
-        smoke.emissionRate = 45f;
-        smoke.maxParticles = 120;
+        smoke.emissionRate = 32f;
+        smoke.maxParticles = 52;
         smoke.simulationSpace = ParticleSystemSimulationSpace.World;
-        smoke.startLifetime = new FloatRange(1.2f, 2f);
+        smoke.startLifetime = new FloatRange(1f, 1.6f);
         smoke.startSpeed = new FloatRange(0.2f, 0.8f);
         smoke.startSize = new FloatRange(0.5f, 0.9f);
         smoke.startColor = new Color(0.82f, 0.8f, 0.76f, 0.5f);

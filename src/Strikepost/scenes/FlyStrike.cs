@@ -20,7 +20,8 @@ public static class FlyStrike
     public const float FogDensity = 0.00055f;
     public static readonly Color FogColor = new(0.86f, 0.77f, 0.64f);
     public static readonly Color SunColor = new(1f, 0.9f, 0.74f);
-    public static readonly Color Ambient = new(0.5f, 0.47f, 0.44f);
+    /// <summary>Strong sky light: jets seen from below are in their own shade, and must not turn black.</summary>
+    public static readonly Color Ambient = new(0.66f, 0.62f, 0.58f);
 
     /// <summary>Where the player stands on the deck, and the way the post faces (north, over the valley).</summary>
     public static Vector3 PlayerSpot => new(0f, RidgeTerrain.PostGround + PostModel.DeckHeight + 0.02f, -0.6f);

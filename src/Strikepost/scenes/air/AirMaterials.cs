@@ -12,6 +12,9 @@ public sealed class AirMaterials
     /// <summary>Fire, flashes and exhaust: soft dots added on top.</summary>
     public readonly Material Glow = new(BuiltinShaders.ParticlesAdditive, "glow");
 
+    /// <summary>Fireballs: blended over rather than added, so they read as fire against a bright sky too.</summary>
+    public readonly Material Fire = new(BuiltinShaders.Particles, "fire");
+
     /// <summary>Smoke and dust: soft dots blended over.</summary>
     public readonly Material Smoke = new(BuiltinShaders.Particles, "smoke");
 
@@ -26,8 +29,12 @@ public sealed class AirMaterials
     public AirMaterials()
     {
         Weapon.SetColor("_EmissionColor", new Color(0.06f, 0.06f, 0.05f));
+        // Fire draws after the smoke, so a fireball glows inside its own cloud instead of behind it.
+        Glow.renderQueue = Shader.TransparentQueue + 100;
+        Fire.renderQueue = Shader.TransparentQueue + 50;
         var dot = ProceduralTextures.SoftDot(64, 0.2f);
         Glow.mainTexture = dot;
+        Fire.mainTexture = ProceduralTextures.SoftDot(64, 0.45f);
         Smoke.mainTexture = ProceduralTextures.SoftDot(64, 0.05f);
         Debris.mainTexture = ProceduralTextures.SoftDot(16, 0.9f);
         Sky.SetColor("_SkyColor", new Color(0.28f, 0.5f, 0.8f));

@@ -17,9 +17,9 @@ public static class Palette
     public static readonly Color Steel = Color.FromHex(0x4A4E52);
     public static readonly Color Canvas = Color.FromHex(0x6F7248);
 
-    public static readonly Color Fighter = Color.FromHex(0x4A5058);
-    public static readonly Color FighterDark = Color.FromHex(0x33383E);
-    public static readonly Color FighterLight = Color.FromHex(0x5E656E);
+    public static readonly Color Fighter = Color.FromHex(0x5C636C);
+    public static readonly Color FighterDark = Color.FromHex(0x40464D);
+    public static readonly Color FighterLight = Color.FromHex(0x737A84);
     public static readonly Color Canopy = Color.FromHex(0x1E2C3C);
     public static readonly Color Exhaust = Color.FromHex(0x24262A);
     public static readonly Color Roundel = Color.FromHex(0xB0392E);

@@ -89,16 +89,17 @@ public static class ExplosionTemplate
 
     private static void Fireball(Transform root, AirMaterials materials, float scale, bool flash = true, int count = 26)
     {
-        var fire = Burst(root, "Fireball", materials.Glow, count, count);
+        var fire = Burst(root, "Fireball", materials.Fire, count, count);
         fire.shapeRadius = 1.2f * scale;
-        fire.startLifetime = new FloatRange(0.45f, 0.9f);
+        fire.startLifetime = new FloatRange(0.9f, 1.6f);
         fire.startSpeed = new FloatRange(3f * scale, 9f * scale);
-        fire.startSize = new FloatRange(4f * scale, 8f * scale);
+        fire.startSize = new FloatRange(5f * scale, 10f * scale);
         fire.startColor = new Color(1f, 0.72f, 0.3f, 1f);
         fire.startColorMax = new Color(1f, 0.45f, 0.12f, 1f);
         fire.drag = 3f;
         fire.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.3f, 1.2f), new Keyframe(1f, 0.6f));
-        fire.colorOverLifetime = new Gradient((0f, Color.white), (0.5f, new Color(1f, 0.6f, 0.3f, 0.8f)), (1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
+        fire.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 0.9f, 1f)), (0.35f, new Color(1f, 0.7f, 0.4f, 0.95f)),
+            (0.7f, new Color(0.7f, 0.3f, 0.15f, 0.6f)), (1f, new Color(0.25f, 0.2f, 0.18f, 0f)));
         fire.startRotation = new FloatRange(0f, 360f);
         fire.rotationSpeed = new FloatRange(-60f, 60f);
 
@@ -121,18 +122,18 @@ public static class ExplosionTemplate
     private static void Smoke(Transform root, AirMaterials materials, float scale, int count = 18)
     {
         var smoke = Burst(root, "Smoke", materials.Smoke, count, count);
-        smoke.bursts = [new ParticleBurst(0.05f, count - count / 2), new ParticleBurst(0.2f, count / 2)];
-        smoke.duration = 0.3f;
+        smoke.bursts = [new ParticleBurst(0.15f, count - count / 2), new ParticleBurst(0.4f, count / 2)];
+        smoke.duration = 0.5f;
         smoke.shapeRadius = 1.5f * scale;
         smoke.startLifetime = new FloatRange(2.2f, 3.8f);
         smoke.startSpeed = new FloatRange(1.5f * scale, 4f * scale);
         smoke.startSize = new FloatRange(4f * scale, 7f * scale);
-        smoke.startColor = new Color(0.16f, 0.14f, 0.13f, 0.8f);
-        smoke.startColorMax = new Color(0.3f, 0.27f, 0.24f, 0.7f);
+        smoke.startColor = new Color(0.2f, 0.18f, 0.16f, 0.7f);
+        smoke.startColorMax = new Color(0.38f, 0.34f, 0.3f, 0.6f);
         smoke.gravityModifier = -0.06f;
         smoke.drag = 0.8f;
         smoke.sizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 2.4f);
-        smoke.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.1f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
+        smoke.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.2f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
         smoke.startRotation = new FloatRange(0f, 360f);
         smoke.rotationSpeed = new FloatRange(-20f, 20f);
     }

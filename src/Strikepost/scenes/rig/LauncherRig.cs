@@ -12,9 +12,9 @@ namespace Strikepost.Scenes.Rig;
 public static class LauncherRig
 {
     /// <summary>Where the launcher rests, aims (centred under the eye), runs and is put away, in the camera's frame.</summary>
-    public static readonly Vector3 RestPosition = new(0.3f, -0.29f, 0.58f);
+    public static readonly Vector3 RestPosition = new(0.17f, -0.16f, 0.34f);
     public static readonly Vector3 AimPosition = new(0f, -0.1f, 0.28f);
-    public static readonly Vector3 RunPosition = new(0.34f, -0.38f, 0.5f);
+    public static readonly Vector3 RunPosition = new(0.22f, -0.24f, 0.3f);
     public static readonly Vector3 RetractPosition = new(0.22f, -0.65f, 0.2f);
 
     /// <summary>Rockets leave this far ahead of the warhead, clear of the player and the launcher.</summary>

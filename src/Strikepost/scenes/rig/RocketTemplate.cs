@@ -105,7 +105,7 @@ public static class RocketTemplate
         fire.maxParticles = 14;
         fire.startLifetime = new FloatRange(0.08f, 0.16f);
         fire.startSpeed = new FloatRange(3f, 6f);
-        fire.startSize = new FloatRange(0.35f, 0.6f);
+        fire.startSize = new FloatRange(0.25f, 0.45f);
         fire.startColor = new Color(1f, 0.75f, 0.35f, 1f);
         fire.shapeRadius = 0.05f;
         fire.shapeAngle = 8f;
@@ -120,7 +120,7 @@ public static class RocketTemplate
         smoke.startLifetime = new FloatRange(1f, 1.6f);
         smoke.startSpeed = new FloatRange(0.2f, 0.8f);
         smoke.startSize = new FloatRange(0.5f, 0.9f);
-        smoke.startColor = new Color(0.82f, 0.8f, 0.76f, 0.5f);
+        smoke.startColor = new Color(0.82f, 0.8f, 0.76f, 0.32f);
         smoke.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
         smoke.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 1f, 1f, 0f));
         smoke.drag = 1f;

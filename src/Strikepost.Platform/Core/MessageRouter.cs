@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -6,12 +7,14 @@ namespace Strikepost.Platform;
 /// <summary>Calls methods by name on an object's behaviours ("Damage", "dorecoil", ...).</summary>
 internal sealed class MessageRouter
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Methods = new();
+    /// <summary>A method a message can call, with its parameter read once (reading it copies an array).</summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Methods = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly EngineHost _host;
     private readonly List<Behaviour> _receivers = new();
-    private readonly object?[] _oneArg = new object?[1];
 
     public MessageRouter(EngineHost host) => _host = host;
 
@@ -22,40 +25,66 @@ internal sealed class MessageRouter
         Collect(target, broadcast);
         int delivered = 0;
         // Copy: a receiver may send messages of its own.
-        var receivers = _receivers.ToArray();
-        foreach (var b in receivers)
+        int n = _receivers.Count;
+        var receivers = ArrayPool<Behaviour>.Shared.Rent(n);
+        _receivers.CopyTo(receivers);
+        try
         {
-            if (b.IsDestroyed) continue;
-            var method = Resolve(b.GetType(), methodName, value);
-            if (method is null) continue;
-            delivered++;
-            var args = method.GetParameters().Length == 0 ? null : new[] { value };
-            _host.Guard(() => method.Invoke(b, args), b, methodName);
+            for (int i = 0; i < n; i++)
+                if (Deliver(receivers[i], methodName, value)) delivered++;
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(receivers, clearArray: true);
         }
         if (delivered == 0 && options == SendMessageOptions.RequireReceiver)
             _host.Log.Error($"SendMessage {methodName} has no receiver on {target.name}");
     }
 
+    /// <summary>Calls the behaviour's method of that name, if it has one that takes the value; false when none.</summary>
+    private bool Deliver(Behaviour b, string methodName, object? value)
+    {
+        if (b.IsDestroyed || Resolve(b.GetType(), methodName, value) is not { } receiver) return false;
+        try
+        {
+            receiver.Method.Invoke(b, receiver.Parameter is null ? null : [value]);
+        }
+        catch (Exception ex)
+        {
+            _host.ReportException(ex, b, methodName);
+        }
+        return true;
+    }
+
     private void Collect(GameObject go, bool descend)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is Behaviour b && !b.IsDestroyed) _receivers.Add(b);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsDestroyed: false } b) _receivers.Add(b);
         if (!descend) return;
-        foreach (var child in go.transform.Children) Collect(child.gameObject, true);
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, true);
     }
 
-    private static MethodInfo? Resolve(Type type, string name, object? value)
+    private static Receiver? Resolve(Type type, string name, object? value)
     {
         var candidates = Methods.GetOrAdd((type, name), static k =>
-            k.Item1.GetMethods(Flags).Where(m => m.Name == k.Item2 && m.GetParameters().Length <= 1).ToArray());
-        MethodInfo? noArgs = null;
-        foreach (var m in candidates)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) { noArgs ??= m; continue; }
-            var pt = ps[0].ParameterType;
-            if (value is null ? !pt.IsValueType : pt.IsInstanceOfType(value)) return m;
+            var found = new List<Receiver>();
+            foreach (var m in k.Item1.GetMethods(Flags))
+            {
+                if (m.Name != k.Item2) continue;
+                var ps = m.GetParameters();
+                if (ps.Length <= 1) found.Add(new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType));
+            }
+            return found.ToArray();
+        });
+        Receiver? noArgs = null;
+        foreach (var r in candidates)
+        {
+            if (r.Parameter is not { } pt) { noArgs ??= r; continue; }
+            if (value is null ? !pt.IsValueType : pt.IsInstanceOfType(value)) return r;
         }
         return noArgs;
     }

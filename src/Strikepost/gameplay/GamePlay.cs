@@ -325,7 +325,12 @@ public sealed class GamePlay : Behaviour
     }
 
     /// <summary>The one place the completed level's analytics event leaves the game.</summary>
-    private static void SendCompletionEvent(string eventName) => FirebaseHandler.instance?.LogCustomEvent(eventName);
+    private static void SendCompletionEvent(string eventName)
+    {
+        // The engine's null test, not ?.: a destroyed handler compares equal to null.
+        var analytics = FirebaseHandler.instance;
+        if (analytics) analytics!.LogCustomEvent(eventName);
+    }
 
     public void Pause()
     {
@@ -382,7 +387,11 @@ public sealed class GamePlay : Behaviour
     }
 
     /// <summary>Opens this game's store page through the store links, which remember the rating.</summary>
-    public void RateUs() => LinkScript.instance?.Rate_Us();
+    public void RateUs()
+    {
+        var links = LinkScript.instance;
+        if (links) links!.Rate_Us();
+    }
 
     public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
 

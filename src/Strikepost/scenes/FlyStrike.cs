@@ -81,8 +81,8 @@ public static class FlyStrike
             dialogs.TimeOver, dialogs.LevelFailed, dialogs.RateUs]);
     }
 
-    /// <summary>The level controller's references and the buttons it is bound to.</summary>
-    private static void Wire(GamePlay game, Hud hud, Dialogs dialogs, PlayerRig rig, int gun)
+    /// <summary>The level controller's references and the buttons it is bound to; every level scene wires it the same way.</summary>
+    internal static void Wire(GamePlay game, Hud hud, Dialogs dialogs, PlayerRig rig, int gun)
     {
         game.Player = rig.Player;
         game.Rocket = rig.Launchers[gun].gameObject;

@@ -164,7 +164,8 @@ public sealed class LevelPilot
 
         var cam = _view.transform;
         var eye = cam.position;
-        var at = _target.Box.transform.position;
+        // The middle of the box: a tank's stands above its origin on the ground.
+        var at = _target.Box.transform.TransformPoint(_target.Box.center);
         // One frame of the jet's own motion: where it will be when the rocket looks for it.
         var velocity = _hasLast ? at - _lastTargetPosition : Vector3.Zero;
         var predicted = at + velocity;
@@ -212,6 +213,12 @@ public sealed class LevelPilot
             var go = all[i];
             for (int d = 0; d < DialogNames.Length; d++)
                 if (go.name == DialogNames[d]) _dialogs[d] = go;
+            // Tanks and ships are hit where they stand: their box is on the released object itself.
+            if (go.CompareTag("Exploder") && go.GetComponent<TankAi>() is not null && go.GetComponent<BoxCollider>() is { } hull)
+            {
+                _candidates.Add(new Candidate { Released = go, Box = hull, Civilian = false });
+                continue;
+            }
             if (!go.CompareTag("plane")) continue;
             var hit = go.GetComponentInChildren<JetHit>(true);
             var box = hit?.GetComponent<BoxCollider>();

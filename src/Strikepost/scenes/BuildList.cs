@@ -13,6 +13,7 @@ public static class BuildList
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         // The level scenes (FlyStrike, TankMode, WaterStrike) go here, then GamePlay and Cutscene.
         scenes.Register(FlyStrike.Name, FlyStrike.Build);
+        scenes.Register(TankMode.Name, TankMode.Build);
         scenes.Register(PracticeRangeScene.Name, PracticeRangeScene.Build);
         scenes.Register(CutsceneScene.Name, CutsceneScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);

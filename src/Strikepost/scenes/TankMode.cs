@@ -1,0 +1,53 @@
+using Strikepost.Gameplay;
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Ground;
+using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Levels;
+using Strikepost.Scenes.Rig;
+
+namespace Strikepost.Scenes;
+
+/// <summary>
+/// The ground mode's level scene: the post on a knoll over green plains, the player with the four
+/// launchers, the HUD and the dialogs, and the eleven levels' columns of tanks (with jets and
+/// bombers over them later on), each waiting inactive under its own content root until its level starts.
+/// </summary>
+public static class TankMode
+{
+    public const string Name = "TankMode";
+
+    /// <summary>Each level draws its jets' paths from its own seed, so a level looks the same on every run.</summary>
+    public const int PathSeed = 8800;
+
+    public static void Build(Scene scene)
+    {
+        var materials = new AirMaterials();
+        AirLayers.Apply();
+        GroundWorld.Build(materials);
+
+        var levels = GroundLevels.Load();
+        var kit = LevelSceneKit.Build(materials, GroundLevels.Stats(levels), GroundWorld.PlayerSpot);
+
+        // The two tank materials every tank shares; the level's paint goes on them.
+        var (upperPaint, lowerPaint) = Camouflage.Land();
+        var upper = new Material(BuiltinShaders.Lit, "tank upper") { mainTexture = upperPaint[1] };
+        var lower = new Material(BuiltinShaders.Lit, "tank lower") { mainTexture = lowerPaint[1] };
+        var pc = kit.Rig.Controller;
+        pc.upparBoydTexture = upperPaint;
+        pc.lowerBodyTexture = lowerPaint;
+        pc.material = [upper, lower];
+
+        var shell = TankShellTemplate.Make(materials, kit.SmallBlast);
+        var tanks = new TankBuilder(materials, upper, lower, shell, GroundWorld.AimPoints());
+        var jets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var wave = levels[i].Wave;
+            kit.Game.Levels.Add(ArmourLevelBuilder.Build(Name, i, wave, (root, t, number) =>
+            {
+                var (start, route) = GroundWorld.Lane(t.Index);
+                return tanks.Build(root, t.Design, number, start, route, wave.DriveSpeed);
+            }, jets, PathSeed));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Strikepost.Scenes.Air;
+using Strikepost.Scenes.Rig;
+using Strikepost.Targets;
+
+namespace Strikepost.Scenes.Ground;
+
+/// <summary>
+/// What every tank and ship carries, whatever its model: the box the rockets hit and the bot aims at
+/// (on the released object itself, tagged "Exploder"), the marker, the gun's sound, the turret with
+/// its fire point and flash, and the tank brain wired to the level's shells and the post's aim points.
+/// </summary>
+public static class VehicleRig
+{
+    /// <summary>The box is this much larger than the model, so a rocket grazing a track or a mast still counts.</summary>
+    public const float HitBoxMargin = 1.1f;
+
+    /// <summary>
+    /// Upwards it reaches this much farther, and a little into the ground: a rocket coming in low over the
+    /// plain meets the box, not the earth just short of the tracks.
+    /// </summary>
+    public const float HitBoxRise = 1.45f;
+
+    public static readonly Color Marker = new(1f, 0.45f, 0.15f, 0.9f);
+
+    public sealed record Parts(TankAi Brain, Transform Turret, Transform FirePoint);
+
+    public static Parts Arm(GameObject released, Transform turret, Vector3 muzzle, Vector3 halfExtents, Vector3 centre, bool ship,
+        Template shell, AirMaterials materials, IReadOnlyList<Transform> aimPoints, float flashSize)
+    {
+        released.tag = "Exploder";
+        released.layer = AirLayers.Jet;
+        var box = released.AddComponent<BoxCollider>();
+        var size = halfExtents * 2f * HitBoxMargin;
+        float bottom = centre.Y - halfExtents.Y * 1.15f;
+        size.Y = halfExtents.Y * 2f * HitBoxRise;
+        box.center = new Vector3(centre.X, bottom + size.Y * 0.5f, centre.Z);
+        box.size = size;
+
+        var marker = released.AddComponent<ScreenMarker>();
+        marker.color = Marker;
+        marker.size = ship ? 20f : 16f;
+        marker.worldOffset = new Vector3(0f, halfExtents.Y * 2f + 1.5f, 0f);
+
+        var gun = released.AddComponent<AudioSource>();
+        gun.spatialBlend = 1f;
+        gun.minDistance = 60f;
+        gun.maxDistance = 1500f;
+        gun.volume = 0.9f;
+        gun.pitch = ship ? 0.8f : 1f;
+        gun.playOnAwake = false;
+
+        var fire = Rig.Parts.Child(turret, "FirePoint", muzzle).transform;
+        var flash = TankShellTemplate.Flash(fire, materials, flashSize);
+
+        var brain = released.AddComponent<TankAi>();
+        brain.ship = ship;
+        brain.Turret = turret.gameObject;
+        brain.FirePoint = fire;
+        brain.MuzzleFlash = flash;
+        brain.Bomb = shell;
+        brain.fireshot = SoundBank.Shared.TankShot;
+        brain.BaseHits.AddRange(aimPoints);
+        return new Parts(brain, turret, fire);
+    }
+}

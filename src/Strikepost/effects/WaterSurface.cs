@@ -195,56 +195,60 @@ public static class WaterSurface
     }
 
     /// <summary>
-    /// A flat grid facing up whose cells are finest near the centre and grow outwards, so the waves near
-    /// the player are smooth and the far sea costs little. <paramref name="halfSize"/> is the reach on each side.
+    /// A flat fan of the sea facing up, round <paramref name="centre"/>: rings from <paramref name="inner"/> to
+    /// <paramref name="outer"/> metres whose spacing grows with the distance (each a <paramref name="growth"/> share
+    /// of its radius), over the bearings within <paramref name="halfAngle"/> degrees of +Z. Seen from the centre
+    /// every cell looks about the same size, so the near waves are smooth and the far sea costs little.
     /// </summary>
-    public static Mesh Grid(float halfSize, int cellsPerSide, float innerCell, string name = "sea grid")
+    public static Mesh PolarGrid(Vector3 centre, float inner, float outer, float growth, float halfAngle, string name = "sea")
     {
-        if (cellsPerSide < 2) throw new ArgumentOutOfRangeException(nameof(cellsPerSide), "a grid needs at least two cells a side");
-        var coords = GradedCoordinates(halfSize, cellsPerSide, innerCell);
-        int n = coords.Length;
-        var vertices = new Vector3[n * n];
-        var normals = new Vector3[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
+        if (!(inner > 0f && outer > inner && growth > 0f)) throw new ArgumentOutOfRangeException(nameof(growth), "rings need 0 < inner < outer and a growth");
+        var radii = new List<float> { inner };
+        while (radii[^1] < outer) radii.Add(MathF.Min(outer, radii[^1] * (1f + growth)));
+        float span = halfAngle * 2f * Mathf.Deg2Rad;
+        int segments = Math.Max(2, (int)MathF.Ceiling(span / growth));
+        int rings = radii.Count, cols = segments + 1;
+        var vertices = new Vector3[rings * cols];
+        var normals = new Vector3[vertices.Length];
+        for (int r = 0; r < rings; r++)
+            for (int k = 0; k < cols; k++)
             {
-                vertices[j * n + i] = new Vector3(coords[i], 0f, coords[j]);
-                normals[j * n + i] = Vector3.UnitY;
+                float a = -span * 0.5f + span * k / segments;
+                vertices[r * cols + k] = centre + new Vector3(MathF.Sin(a) * radii[r], 0f, MathF.Cos(a) * radii[r]);
+                normals[r * cols + k] = Vector3.UnitY;
             }
-        var triangles = new int[(n - 1) * (n - 1) * 6];
+        var triangles = new int[(rings - 1) * segments * 6];
         int t = 0;
-        for (int j = 0; j < n - 1; j++)
-            for (int i = 0; i < n - 1; i++)
+        for (int r = 0; r + 1 < rings; r++)
+            for (int k = 0; k < segments; k++)
             {
-                int a = j * n + i, b = (j + 1) * n + i, c = (j + 1) * n + i + 1, d = j * n + i + 1;
-                // Clockwise seen from above, so the surface faces up.
-                triangles[t++] = a; triangles[t++] = b; triangles[t++] = c;
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = d;
+                int a = r * cols + k, b = (r + 1) * cols + k, c = (r + 1) * cols + k + 1, d = r * cols + k + 1;
+                t = Quad(vertices, triangles, t, a, b, c, d);
             }
-        var mesh = new Mesh(name) { };
+        var mesh = new Mesh(name);
         mesh.vertices = vertices;
         mesh.normals = normals;
         mesh.triangles = triangles;
-        // The waves lift the surface above and below the flat grid.
+        // The waves lift the surface above and below the flat fan.
         var b0 = mesh.bounds;
         mesh.bounds = new Bounds(b0.center, b0.size + new Vector3(0f, 8f, 0f));
         return mesh;
     }
 
-    /// <summary>Coordinates from −halfSize to halfSize, spaced <paramref name="innerCell"/> at the centre and widening evenly.</summary>
-    internal static float[] GradedCoordinates(float halfSize, int cellsPerSide, float innerCell)
+    /// <summary>Two triangles, each wound to face up whichever way round the corners came.</summary>
+    private static int Quad(Vector3[] v, int[] tri, int t, int a, int b, int c, int d)
     {
-        int half = cellsPerSide / 2;
-        // Cell k from the centre is innerCell + k × growth wide; the growth makes the cells reach halfSize.
-        float growth = half > 1 ? MathF.Max(0f, (halfSize - innerCell * half) / (half * (half - 1) * 0.5f)) : 0f;
-        var side = new float[half + 1];
-        for (int k = 1; k <= half; k++) side[k] = side[k - 1] + innerCell + (k - 1) * growth;
-        var coords = new float[2 * half + 1];
-        for (int k = 0; k <= half; k++)
-        {
-            coords[half + k] = side[k];
-            coords[half - k] = -side[k];
-        }
-        return coords;
+        t = Up(v, tri, t, a, b, c);
+        return Up(v, tri, t, a, c, d);
+    }
+
+    private static int Up(Vector3[] v, int[] tri, int t, int a, int b, int c)
+    {
+        // Up-facing is clockwise seen from above: (b − a) × (c − a) points up.
+        if (Vector3.Cross(v[b] - v[a], v[c] - v[a]).Y < 0f) (b, c) = (c, b);
+        tri[t] = a;
+        tri[t + 1] = b;
+        tri[t + 2] = c;
+        return t + 3;
     }
 }

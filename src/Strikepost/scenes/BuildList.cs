@@ -14,6 +14,7 @@ public static class BuildList
         // The level scenes (FlyStrike, TankMode, WaterStrike) go here, then GamePlay and Cutscene.
         scenes.Register(FlyStrike.Name, FlyStrike.Build);
         scenes.Register(TankMode.Name, TankMode.Build);
+        scenes.Register(WaterStrike.Name, WaterStrike.Build);
         scenes.Register(PracticeRangeScene.Name, PracticeRangeScene.Build);
         scenes.Register(CutsceneScene.Name, CutsceneScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);

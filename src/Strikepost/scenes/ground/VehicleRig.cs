@@ -14,11 +14,11 @@ public static class VehicleRig
     /// <summary>The box is this much larger than the model, so a rocket grazing a track or a mast still counts.</summary>
     public const float HitBoxMargin = 1.1f;
 
-    /// <summary>
-    /// Upwards it reaches this much farther, and a little into the ground: a rocket coming in low over the
-    /// plain meets the box, not the earth just short of the tracks.
-    /// </summary>
-    public const float HitBoxRise = 1.45f;
+    /// <summary>Upwards it reaches this much farther: a rocket skimming the turret roof still counts.</summary>
+    public const float HitBoxRise = 1.3f;
+
+    /// <summary>The box stands clear of the ground, so it never touches the terrain it drives over.</summary>
+    public const float GroundClearance = 0.2f;
 
     public static readonly Color Marker = new(1f, 0.45f, 0.15f, 0.9f);
 
@@ -31,7 +31,7 @@ public static class VehicleRig
         released.layer = AirLayers.Jet;
         var box = released.AddComponent<BoxCollider>();
         var size = halfExtents * 2f * HitBoxMargin;
-        float bottom = centre.Y - halfExtents.Y * 1.15f;
+        float bottom = ship ? centre.Y - halfExtents.Y : GroundClearance;
         size.Y = halfExtents.Y * 2f * HitBoxRise;
         box.center = new Vector3(centre.X, bottom + size.Y * 0.5f, centre.Z);
         box.size = size;

@@ -14,13 +14,16 @@ public static class CliffTerrain
     /// <summary>Below this the ground meets the water: those faces are drawn wet, with the foam line.</summary>
     public const float ShoreTop = 3f;
 
-    private const float PadRadius = 8f;
+    private const float PadRadius = 6f;
+
+    /// <summary>The deepest trough of a full storm: the sea floor below it is never seen.</summary>
+    public const float HiddenBelow = -3.6f;
 
     /// <summary>Where the coast runs, as z for an x: the headland juts out at the post and the coast falls back either side.</summary>
     public static float CoastZ(float x)
     {
         float ax = MathF.Abs(x);
-        float headland = 26f - 0.0035f * ax * ax;
+        float headland = 9f - 0.0012f * ax * ax;
         float bay = -140f - 60f * MathF.Sin(x / 240f);
         return MathF.Max(headland, bay);
     }
@@ -49,15 +52,15 @@ public static class CliffTerrain
             h = Mathf.LerpUnclamped(-1.5f, land, edge);
         }
         else h = Mathf.Lerp(-1.5f, sea, Mathf.SmoothStep(0f, 1f, -inland / (12f + cove * 80f)));
-        // The post's pad is level.
+        // The post's pad is level, on the land side of the edge only.
         float r = MathF.Sqrt(x * x + z * z);
-        float pad = 1f - Mathf.SmoothStep(0f, 1f, (r - PadRadius) / 10f);
+        float pad = (1f - Mathf.SmoothStep(0f, 1f, (r - PadRadius) / 10f)) * Mathf.SmoothStep(0f, 1f, inland / 7f);
         return Mathf.LerpUnclamped(h, PostGround, pad);
     }
 
     /// <summary>The dry land, and in <paramref name="shore"/> the faces the water reaches.</summary>
     public static ModelSketch Sketch(ModelSketch shore) =>
-        TerrainSketch.Build(Cells, HalfSize, 0.1f, Height, ColourOf, shore, ShoreTop);
+        TerrainSketch.Build(Cells, HalfSize, 0.1f, Height, ColourOf, shore, ShoreTop, HiddenBelow);
 
     private static Color ColourOf(Vector3 c, Vector3 n)
     {

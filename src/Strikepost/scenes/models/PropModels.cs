@@ -116,11 +116,13 @@ public static class PropModels
     }
 
     /// <summary>A navigation buoy: a red can or a green cone on a float, its lamp cage on top. Origin at the waterline.</summary>
+    /// <remarks>Submesh 1 is the float round the waterline, for a material that draws the wet line on it.</remarks>
     public static Mesh Buoy(bool red)
     {
         var s = new ModelSketch();
         var col = red ? ArmourPalette.BuoyRed : ArmourPalette.BuoyGreen;
-        Shapes.Frustum(s, Shapes.Ring(8, 1.1f, 1.1f), Shapes.Ring(8, 1.2f, 1.2f), -0.8f, 0.4f, col);
+        var skirt = new ModelSketch();
+        Shapes.Frustum(skirt, Shapes.Ring(8, 1.1f, 1.1f), Shapes.Ring(8, 1.2f, 1.2f), -0.8f, 0.4f, col);
         Shapes.Frustum(s, Shapes.Ring(8, 1.2f, 1.2f), Shapes.Ring(8, 0.9f, 0.9f), 0.4f, 0.6f, ArmourPalette.White);
         if (red) Shapes.Frustum(s, Shapes.Ring(6, 0.5f, 0.5f), Shapes.Ring(6, 0.5f, 0.5f), 0.6f, 2.6f, col);
         else Shapes.Frustum(s, Shapes.Ring(6, 0.7f, 0.7f), Shapes.Ring(6, 0.05f, 0.05f), 0.6f, 2.8f, col);
@@ -131,7 +133,8 @@ public static class PropModels
             Shapes.Tube(s, foot, new Vector3(0f, 3.3f, 0f), 0.05f, 4, ArmourPalette.Mast);
         }
         s.Box(new Vector3(0f, 3.35f, 0f), new Vector3(0.35f, 0.3f, 0.35f), ArmourPalette.BuoyYellow);
-        return s.ToMesh(red ? "red buoy" : "green buoy");
+        string name = red ? "red buoy" : "green buoy";
+        return Shapes.Join(name, s.ToMesh(name), skirt.ToMesh(name + " float"));
     }
 
     /// <summary>Flotsam: a crate, an oil drum, lashed planks or a life ring. Origin at the waterline.</summary>

@@ -105,4 +105,31 @@ public static class Shapes
         mesh.uv = uv;
         return mesh;
     }
+
+    /// <summary>One mesh whose submesh i is <paramref name="parts"/>[i], each drawn with its own material.</summary>
+    public static Mesh Join(string name, params Mesh[] parts)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var ranges = new List<(int Start, int Count)>();
+        foreach (var p in parts)
+        {
+            ranges.Add((v.Count, p.vertexCount));
+            v.AddRange(p.vertices);
+            n.AddRange(p.normals);
+            c.AddRange(p.colors);
+        }
+        var mesh = new Mesh(name) { vertices = v.ToArray() };
+        mesh.normals = n.ToArray();
+        mesh.colors = c.ToArray();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var src = parts[i].GetIndices(0);
+            var idx = new int[src.Length];
+            for (int k = 0; k < src.Length; k++) idx[k] = src[k] + ranges[i].Start;
+            mesh.SetIndices(idx, MeshTopology.Triangles, i);
+        }
+        return mesh;
+    }
 }

@@ -10,13 +10,19 @@ public static class TerrainSketch
     public static ModelSketch Build(int cells, float halfSize, float linear, Func<float, float, float> height,
         Func<Vector3, Vector3, Color> colour) => Build(cells, halfSize, linear, height, colour, null, float.NegativeInfinity);
 
-    /// <summary>As above, with the triangles reaching below <paramref name="shoreTop"/> put in <paramref name="shore"/> instead.</summary>
+    /// <summary>
+    /// As above, with the triangles reaching below <paramref name="shoreTop"/> put in <paramref name="shore"/>
+    /// instead, and those wholly below <paramref name="floor"/> left out: under an opaque sea nothing sees them.
+    /// </summary>
     public static ModelSketch Build(int cells, float halfSize, float linear, Func<float, float, float> height,
-        Func<Vector3, Vector3, Color> colour, ModelSketch? shore, float shoreTop)
+        Func<Vector3, Vector3, Color> colour, ModelSketch? shore, float shoreTop, float floor = float.NegativeInfinity)
     {
         var s = new ModelSketch();
-        void Ground(ModelSketch _, Func<Vector3, Vector3, Color> col, Vector3 a, Vector3 b, Vector3 c) =>
+        void Ground(ModelSketch _, Func<Vector3, Vector3, Color> col, Vector3 a, Vector3 b, Vector3 c)
+        {
+            if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < floor) return;
             Face(shore is not null && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) < shoreTop ? shore : s, col, a, b, c);
+        }
         int n = cells;
         float Spread(float u) => halfSize * MathF.Sign(u) * (linear * MathF.Abs(u) + (1f - linear) * u * u);
         var p = new Vector3[(n + 1) * (n + 1)];

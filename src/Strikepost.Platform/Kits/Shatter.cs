@@ -33,70 +33,187 @@ public sealed class Shatter : Behaviour
 
     public float fragmentMass = 0.3f;
 
+    /// <summary>Distinct models whose cut is kept; a level has only a handful of target designs.</summary>
+    public int cachedModels = 8;
+
+    private ShatterCache? _cache;
+    private readonly ShatterSource _source = new();
+    private readonly Dictionary<Material, Material> _fragmentMaterials = new();
+    private readonly Stack<ShatterFragment> _idle = new();
+    private readonly List<ShatterFragment> _flying = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Collider> _colliders = new();
+    private Action<Scene>? _onSceneUnloaded;
+
     /// <summary>The scene's shatterer, made on first use when the scene has none.</summary>
     public static Shatter instance => FindObjectOfType<Shatter>() ?? new GameObject("Shatter").AddComponent<Shatter>();
+
+    private ShatterCache Cache => _cache ??= new ShatterCache(cachedModels);
+
+    protected override void Awake()
+    {
+        _onSceneUnloaded = _ => Forget();
+        Host.Scenes.sceneUnloaded += _onSceneUnloaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onSceneUnloaded is not null) Host.Scenes.sceneUnloaded -= _onSceneUnloaded;
+        Forget();
+    }
 
     /// <summary>Breaks the object's visible meshes (its own and its children's) into fragments.</summary>
     public List<GameObject> ShatterObject(GameObject? go)
     {
-        var made = new List<GameObject>();
-        if (!go) return made;
+        if (!go) return new List<GameObject>();
 
-        var source = ShatterSource.Collect(go!);
+        _source.ReadParts(go!);
         Hide(go!);
-        if (source.TriangleCount == 0) return made;
+        if (_source.Parts.Count == 0) return new List<GameObject>();
 
-        var pieces = ShatterCutter.Cut(source.Vertices, source.Triangles, source.Colors, source.Normals, Color.white,
-            minFragments, maxFragments);
-        var centre = source.Centre;
-        var material = FragmentMaterial(source.Material);
-        foreach (var piece in pieces) made.Add(MakeFragment(piece, centre, material));
+        var model = Cache.Find(_source) ?? Cut();
+        if (model is null) return new List<GameObject>();
+
+        var root = go!.transform;
+        var rotation = root.rotation;
+        var scale = root.lossyScale;
+        var centre = root.TransformPoint(model.Centre);
+        var material = FragmentMaterial(model.Material);
+        var made = new List<GameObject>(model.Meshes.Length);
+        for (int i = 0; i < model.Meshes.Length; i++)
+            made.Add(Launch(model, i, root.TransformPoint(model.Centres[i]), rotation, scale, centre, material));
         return made;
     }
 
-    // The source's look with its colour already in the vertex colours, and no texture: pieces carry no texture coordinates.
-    private static Material? FragmentMaterial(Material? source)
+    /// <summary>
+    /// Called by a fragment at the end of its life: it stops drawing and moving and waits for the next
+    /// shatter. It stays switched on, its body parked, because switching a body off and on again
+    /// builds a new physics body each time.
+    /// </summary>
+    internal void Recycle(ShatterFragment fragment)
+    {
+        _flying.Remove(fragment);
+        fragment.model = null;
+        fragment.enabled = false;
+        fragment.GetComponent<MeshRenderer>()!.enabled = false;
+        fragment.GetComponent<Rigidbody>()!.isKinematic = true;
+        _idle.Push(fragment);
+    }
+
+    // First shatter of a model: cut it in its own space and keep the cut.
+    private ShatterModel? Cut()
+    {
+        _source.GatherTriangles();
+        if (_source.TriangleCount == 0) return null;
+        var pieces = ShatterCutter.Cut(_source.Vertices, _source.Triangles, _source.Colors, _source.Normals, Color.white,
+            minFragments, maxFragments);
+        if (pieces.Count == 0) return null;
+
+        if (Cache.Oldest() is { } old)
+        {
+            Ground(old);
+            Cache.Evict(old);
+        }
+        var meshes = new Mesh[pieces.Count];
+        var centres = new Vector3[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var mesh = Cache.TakeMesh();
+            mesh.vertices = piece.vertices;
+            mesh.normals = piece.normals;
+            mesh.colors = piece.colors;
+            mesh.triangles = piece.triangles;
+            mesh.RecalculateBounds();
+            meshes[i] = mesh;
+            centres[i] = piece.center;
+        }
+        var model = new ShatterModel(_source.Parts.ToArray(), meshes, centres, _source.Centre, _source.Material);
+        Cache.Add(model);
+        return model;
+    }
+
+    // The pieces of a model about to leave the cache stop drawing now, before their meshes are refilled.
+    private void Ground(ShatterModel model)
+    {
+        for (int i = _flying.Count - 1; i >= 0; i--)
+            if (_flying[i].model == model) Recycle(_flying[i]);
+    }
+
+    // The source's look with its colour already in the vertex colours, and no texture: pieces carry no
+    // texture coordinates. One per source material, shared by every shatter.
+    private Material? FragmentMaterial(Material? source)
     {
         if (source is null) return null;
-        var m = new Material(source) { name = source.name + " fragments", color = Color.white, mainTexture = null };
+        if (!_fragmentMaterials.TryGetValue(source, out var m))
+        {
+            m = new Material(source) { name = source.name + " fragments", color = Color.white, mainTexture = null };
+            _fragmentMaterials[source] = m;
+        }
         return m;
     }
 
-    private static void Hide(GameObject go)
+    private void Hide(GameObject go)
     {
-        foreach (var r in go.GetComponentsInChildren<Renderer>(true)) r.enabled = false;
-        foreach (var c in go.GetComponentsInChildren<Collider>(true)) c.enabled = false;
+        _renderers.Clear();
+        go.GetComponentsInChildren(_renderers, true);
+        foreach (var r in _renderers) r.enabled = false;
+        _renderers.Clear();
+        _colliders.Clear();
+        go.GetComponentsInChildren(_colliders, true);
+        foreach (var c in _colliders) c.enabled = false;
+        _colliders.Clear();
     }
 
-    private GameObject MakeFragment(ShatterPiece piece, Vector3 objectCentre, Material? material)
+    private GameObject Launch(ShatterModel model, int index, Vector3 position, Quaternion rotation, Vector3 scale,
+        Vector3 objectCentre, Material? material)
     {
-        var go = new GameObject("Fragment") { layer = fragmentLayer };
-        go.transform.position = piece.center;
+        var fragment = TakeFragment();
+        var go = fragment.gameObject;
+        go.layer = fragmentLayer;
+        go.transform.localScale = scale;
 
-        var mesh = new Mesh
-        {
-            vertices = piece.vertices,
-            normals = piece.normals,
-            colors = piece.colors,
-            triangles = piece.triangles,
-        };
-        mesh.RecalculateBounds();
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = go.AddComponent<MeshRenderer>();
-        if (material is not null) renderer.sharedMaterial = material;
+        go.GetComponent<MeshFilter>()!.sharedMesh = model.Meshes[index];
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        renderer.sharedMaterial = material;
+        renderer.enabled = true;
 
-        var body = go.AddComponent<Rigidbody>();
+        var body = go.GetComponent<Rigidbody>()!;
+        body.isKinematic = false;
+        body.position = position;
+        body.rotation = rotation;
         body.mass = fragmentMass;
         body.useGravity = true;
-        var outward = Mathf.SafeNormalize(piece.center - objectCentre);
+        var outward = Mathf.SafeNormalize(position - objectCentre);
         if (outward == Vector3.Zero) outward = Vector3.UnitY;
         body.velocity = outward * burstSpeed + Vector3.UnitY * liftSpeed + RandomVector() * scatterSpeed;
         body.angularVelocity = RandomVector() * spin;
 
-        var fade = go.AddComponent<ShatterFragment>();
-        fade.lifetime = fragmentLifetime;
-        fade.shrinkTime = shrinkTime;
+        fragment.model = model;
+        fragment.Launch(this, fragmentLifetime, shrinkTime);
+        fragment.enabled = true;
+        _flying.Add(fragment);
         return go;
+    }
+
+    private ShatterFragment TakeFragment()
+    {
+        while (_idle.TryPop(out var idle))
+            if (idle && idle.gameObject) return idle;
+        var go = new GameObject("Fragment");
+        go.AddComponent<MeshFilter>();
+        go.AddComponent<MeshRenderer>();
+        go.AddComponent<Rigidbody>();
+        return go.AddComponent<ShatterFragment>();
+    }
+
+    // A scene's pieces, cuts and materials go with it.
+    private void Forget()
+    {
+        _idle.Clear();
+        _flying.Clear();
+        _fragmentMaterials.Clear();
+        _cache?.Clear();
     }
 
     private static Vector3 RandomVector() => new(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f));

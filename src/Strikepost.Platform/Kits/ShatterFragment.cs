@@ -1,6 +1,9 @@
 namespace Strikepost.Platform;
 
-/// <summary>A piece of a shattered object: shrinks away at the end of its life, then removes itself.</summary>
+/// <summary>
+/// A piece of a shattered object: shrinks away at the end of its life, then goes back to the
+/// shatterer that launched it to wait for the next shatter (or removes itself when it has none).
+/// </summary>
 public sealed class ShatterFragment : Behaviour
 {
     /// <summary>Seconds of game time until it is gone.</summary>
@@ -11,10 +14,29 @@ public sealed class ShatterFragment : Behaviour
 
     private float _age;
     private Vector3 _scale;
+    private bool _launched;
+    private Shatter? _owner;
 
     public float age => _age;
 
-    protected override void Start() => _scale = transform.localScale;
+    /// <summary>The cut whose mesh it draws.</summary>
+    internal ShatterModel? model { get; set; }
+
+    /// <summary>Starts a fresh life at the current scale; at its end the piece returns to the owner.</summary>
+    internal void Launch(Shatter owner, float life, float shrink)
+    {
+        _owner = owner;
+        lifetime = life;
+        shrinkTime = shrink;
+        _age = 0f;
+        _scale = transform.localScale;
+        _launched = true;
+    }
+
+    protected override void Start()
+    {
+        if (!_launched) _scale = transform.localScale;
+    }
 
     protected override void Update()
     {
@@ -22,7 +44,8 @@ public sealed class ShatterFragment : Behaviour
         float left = lifetime - _age;
         if (left <= 0f)
         {
-            Destroy(gameObject);
+            if (_owner) _owner!.Recycle(this);
+            else Destroy(gameObject);
             return;
         }
         if (left < shrinkTime) transform.localScale = _scale * (left / MathF.Max(shrinkTime, 1e-4f));

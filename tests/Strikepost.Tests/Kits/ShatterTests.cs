@@ -55,7 +55,7 @@ public class ShatterTests
         Assert.All(fragments, f => Assert.True(f));
         Assert.True(Spread() > before + 5f, $"spread {before} -> {Spread()}");
         t.RunFor(1.5f);
-        Assert.All(fragments, f => Assert.False(f));
+        Assert.All(fragments, f => Assert.False(Flying(f)));   // gone from view, waiting for the next shatter
         Assert.Equal(0, t.Host.ExceptionCount);
     }
 
@@ -98,5 +98,154 @@ public class ShatterTests
 
         Assert.Empty(Shatter.instance.ShatterObject(tank));
         Assert.Empty(Shatter.instance.ShatterObject(null));
+    }
+
+    // Jets of one design share their mesh and material, as the game's target builders make them.
+    private static GameObject Jet(Mesh mesh, Material material, Vector3 at, float yaw, float scale)
+    {
+        var go = new GameObject("jet");
+        go.transform.SetPositionAndRotation(at, Mathf.Euler(0, yaw, 0));
+        go.transform.localScale = Vector3.One * scale;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    // A piece in play draws and lives; a spent one waits, unseen, for the next shatter.
+    private static bool Flying(GameObject f) =>
+        f && f.activeInHierarchy && f.GetComponent<MeshRenderer>()!.enabled && f.GetComponent<ShatterFragment>()!.enabled;
+
+    private static HashSet<Mesh> DrawnMeshes() => Object.FindObjectsOfType<MeshFilter>()
+        .Where(f => f.gameObject.activeInHierarchy && f.GetComponent<MeshRenderer>()!.enabled && f.sharedMesh is not null)
+        .Select(f => f.sharedMesh!).ToHashSet();
+
+    [Fact]
+    public void Repeat_shatters_of_a_model_draw_the_same_pieces_placed_by_each_object_and_allocate_little()
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ => { });
+        t.Boot();
+        var mesh = MeshBuilder.Sphere(3f, 24, 16, Color.white);
+        var material = new Material(Shader.Find("Lit")!) { color = Color.red };
+
+        HashSet<Mesh>? firstMeshes = null;
+        var materials = new HashSet<Material?>();
+        var allocations = new List<long>();
+        for (int i = 0; i < 20; i++)
+        {
+            float scale = 1f + i % 3 * 0.5f;
+            var at = new Vector3(i * 20f, 50f, 30f);
+            var jet = Jet(mesh, material, at, i * 37f, scale);
+            t.Step();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var fragments = Shatter.instance.ShatterObject(jet);
+            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.InRange(fragments.Count, 8, 30);
+            var drawn = DrawnMeshes();
+            firstMeshes ??= drawn;
+            Assert.True(firstMeshes.SetEquals(drawn), $"shatter {i} draws other meshes");
+            foreach (var f in fragments)
+            {
+                materials.Add(f.GetComponent<MeshRenderer>()!.sharedMaterial);
+                Assert.All(f.GetComponent<MeshFilter>()!.sharedMesh!.colors, c => Assert.Equal(Color.red, c));
+                // The shared piece, placed by this jet's pose and size, lies on this jet's surface.
+                foreach (var v in f.GetComponent<MeshFilter>()!.sharedMesh!.vertices)
+                    Assert.InRange(Vector3.Distance(f.transform.TransformPoint(v), at), 3f * scale - 0.05f, 3f * scale + 0.05f);
+            }
+            t.RunFor(3f);
+            Assert.Empty(DrawnMeshes());
+            Object.Destroy(jet);
+        }
+        Assert.Single(materials);
+        // The first shatter cuts and builds the pieces; every later one only launches them.
+        Assert.All(allocations.Skip(1), bytes => Assert.True(bytes < 4096, $"a repeat shatter allocated {bytes} bytes"));
+        Assert.Equal(0, t.Host.ExceptionCount);
+    }
+
+    public static TheoryData<string, Action<GameObject, Mesh>, bool> Changes => new()
+    {
+        { "nothing", (_, _) => { }, true },
+        { "moved and turned as a whole", (jet, _) => jet.transform.SetPositionAndRotation(new Vector3(5, 9, 2), Mathf.Euler(30, 60, 0)), true },
+        { "the mesh edited", (_, mesh) => mesh.vertices = mesh.vertices.Select(v => v * 1.5f).ToArray(), false },
+        { "a part moved under the root", (jet, _) => jet.transform.GetChild(0).localPosition += Vector3.UnitX, false },
+        { "a part recoloured", (jet, _) => jet.transform.GetChild(0).GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find("Lit")!) { color = Color.yellow }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_model_is_cut_again_only_when_its_parts_differ(string name, Action<GameObject, Mesh> change, bool sameCut)
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ => { });
+        t.Boot();
+        var hull = MeshBuilder.Box(new Vector3(2, 1, 4), Color.white);
+        var wing = MeshBuilder.Box(new Vector3(6, 0.2f, 1), Color.white);
+        var material = new Material(Shader.Find("Lit")!) { color = Color.green };
+        GameObject Make()
+        {
+            var jet = Jet(hull, material, Vector3.Zero, 0f, 1f);
+            var w = Jet(wing, material, new Vector3(0, 0.5f, 0), 0f, 1f);
+            w.transform.SetParent(jet.transform);
+            return jet;
+        }
+
+        var first = Shatter.instance.ShatterObject(Make()).Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
+        var second = Make();
+        change(second, wing);
+        var again = Shatter.instance.ShatterObject(second).Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
+        if (sameCut) Assert.True(first.SetEquals(again), name);
+        else Assert.False(first.Overlaps(again), name);
+    }
+
+    [Fact]
+    public void A_full_cache_grounds_the_pieces_of_the_model_it_lets_go_and_refills_their_meshes()
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ => new GameObject("fx").AddComponent<Shatter>().cachedModels = 1);
+        t.Boot();
+        var material = new Material(Shader.Find("Lit")!) { color = Color.blue };
+        var models = new[] { MeshBuilder.Box(Vector3.One * 2, Color.white), MeshBuilder.Sphere(3f, 24, 16, Color.white) };
+        var everyMesh = new HashSet<Mesh>();
+        for (int i = 0; i < 6; i++)
+        {
+            var fragments = Shatter.instance.ShatterObject(Jet(models[i % 2], material, Vector3.Zero, 0f, 1f));
+            t.Step();
+            // The other model's pieces, still in the air, stop drawing: their meshes now hold this model's pieces.
+            var current = fragments.Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
+            Assert.True(current.SetEquals(DrawnMeshes()), $"shatter {i}: other pieces still drawn");
+            Assert.Equal(fragments.Count, Object.FindObjectsOfType<ShatterFragment>().Count(f => Flying(f.gameObject)));
+            everyMesh.UnionWith(current);
+        }
+        Assert.True(everyMesh.Count <= Shatter.instance.maxFragments, $"{everyMesh.Count} meshes for two models");
+        Assert.Equal(0, t.Host.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_kept_shatterer_starts_each_scene_with_a_fresh_cut_and_fresh_pieces()
+    {
+        using var t = new TestHost();
+        var mesh = MeshBuilder.Box(Vector3.One * 2, Color.white);
+        var material = new Material(Shader.Find("Lit")!) { color = Color.blue };
+        t.Scene("A", _ => Object.DontDestroyOnLoad(new GameObject("fx").AddComponent<Shatter>().gameObject));
+        t.Scene("B", _ => { });
+        t.Boot("A");
+        var shatterer = Shatter.instance;
+        var before = shatterer.ShatterObject(Jet(mesh, material, Vector3.Zero, 0f, 1f));
+        var beforeMeshes = before.Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToList();
+        t.RunFor(3f);   // the pieces wait for reuse in scene A
+
+        SceneManager.LoadScene("B");
+        t.Step();
+        Assert.Same(shatterer, Shatter.instance);
+        var after = shatterer.ShatterObject(Jet(mesh, material, Vector3.Zero, 0f, 1f));
+        Assert.InRange(after.Count, 8, 30);
+        Assert.All(after, f => Assert.True(Flying(f)));
+        Assert.Empty(before.Intersect(after));
+        Assert.All(before, f => Assert.False(f));   // scene A's pieces went with it
+        Assert.Empty(beforeMeshes.Intersect(after.Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!)));
+        Assert.Equal(0, t.Host.ExceptionCount);
     }
 }

@@ -19,6 +19,7 @@ public sealed class InputSystem : EngineModule
     private Vector2 _lookPending, _look;
     private Vector2? _pointerPending;
     private bool _pointerDownPending, _pointerDown, _pointerDownPrev;
+    private bool _lockedAtLastFrame, _mouseLooks;
 
     public override int Order => -1000;
 
@@ -53,6 +54,10 @@ public sealed class InputSystem : EngineModule
         _virtualAxesPending.Clear();
         _look = _lookPending;
         _lookPending = Vector2.Zero;
+
+        // The frame the mouse is captured, the pointer jumps to the window's centre: that is no look.
+        _mouseLooks = CursorLocked && _lockedAtLastFrame;
+        _lockedAtLastFrame = CursorLocked;
 
         _pointerDownPrev = _pointerDown;
         _pointerDown = _pointerDownPending;
@@ -111,7 +116,7 @@ public sealed class InputSystem : EngineModule
         get
         {
             var v = _look;
-            if (CursorLocked)
+            if (CursorLocked && _mouseLooks)
                 v += new Vector2(_current.MouseDelta.X, -_current.MouseDelta.Y) * ControlBindings.MouseLookScale;
             if (_current.GamepadAvailable)
             {

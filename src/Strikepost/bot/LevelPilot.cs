@@ -49,7 +49,8 @@ public sealed class LevelPilot
     private readonly GameObject?[] _dialogs = new GameObject?[DialogNames.Length];
 
     private Camera? _view;
-    private Vector2 _sensitivity = Vector2.One;
+    private CameraLook? _pitchLook;
+    private BodyLook? _yawLook;
     private int _wait = SettleFrames;
     private Candidate? _target;
     private Vector3 _lastTargetPosition;
@@ -228,9 +229,8 @@ public sealed class LevelPilot
         var cam = Camera.main;
         if (cam is not null)
         {
-            var pitch = cam.GetComponent<CameraLook>();
-            var yaw = cam.GetComponentInParent<BodyLook>();
-            _sensitivity = new Vector2(yaw?.sensitivity ?? 1f, pitch?.sensitivity ?? 1f);
+            _pitchLook = cam.GetComponent<CameraLook>();
+            _yawLook = cam.GetComponentInParent<BodyLook>();
         }
     }
 
@@ -267,7 +267,9 @@ public sealed class LevelPilot
     {
         var f = _view!.transform.forward;
         var (yaw, pitch) = LookSteering.Angles(f);
-        _input.AddLook(LookSteering.Delta(new Vector2(yaw, pitch), wanted, drift, _sensitivity));
+        // The look in use now: the scope slows it as the view narrows.
+        var sensitivity = new Vector2(_yawLook?.effectiveSensitivity ?? 1f, _pitchLook?.effectiveSensitivity ?? 1f);
+        _input.AddLook(LookSteering.Delta(new Vector2(yaw, pitch), wanted, drift, sensitivity));
     }
 
     /// <summary>

@@ -96,12 +96,14 @@ public sealed class RPG : Behaviour
     private int _ammo = 200;
     private bool _ammoShown;
     private Camera? _viewCamera;
+    private BodyLook? _bodyLook;
 
     protected override void Awake()
     {
         playercontrol = player ? player!.GetComponent<playercontroller>() : null;
         myanimation = GetComponent<Animation>();
         cameracontroller = recoilCamera ? recoilCamera!.GetComponent<CameraLook>() : null;
+        _bodyLook = player ? player!.GetComponent<BodyLook>() : null;
     }
 
     protected override void Start()
@@ -231,6 +233,26 @@ public sealed class RPG : Behaviour
         _viewCamera ??= Camera.main;
         if (_viewCamera) _viewCamera!.fieldOfView = Mathf.Lerp(_viewCamera.fieldOfView, nextField, k);
         if (weaponcamera) weaponcamera!.fieldOfView = Mathf.Lerp(weaponcamera.fieldOfView, weaponnextfield, k);
+        if (_viewCamera) ScaleLook(_viewCamera!.fieldOfView);
+    }
+
+    /// <summary>
+    /// The look slows as the view narrows, by the zoom itself (the ratio of the half-view tangents),
+    /// so a mouse move sweeps the same share of the screen through the scope as without it.
+    /// </summary>
+    private void ScaleLook(float viewFov)
+    {
+        float scale = LookScale(viewFov, normalFOV);
+        if (cameracontroller) cameracontroller!.lookScale = scale;
+        if (_bodyLook) _bodyLook!.lookScale = scale;
+    }
+
+    /// <summary>The look's share at a view of <paramref name="viewFov"/> degrees against the unzoomed one; at most 1.</summary>
+    public static float LookScale(float viewFov, float normalFov)
+    {
+        float normal = MathF.Tan(normalFov * 0.5f * Mathf.Deg2Rad);
+        if (!(normal > 0f) || !(viewFov > 0f)) return 1f;
+        return Math.Clamp(MathF.Tan(viewFov * 0.5f * Mathf.Deg2Rad) / normal, 0.05f, 1f);
     }
 
     private void AimFields()

@@ -110,6 +110,7 @@ public static class FlyStrike
         game.audios = audios;
 
         foreach (var s in hud.ZoomSliders) s.onValueChanged.AddListener(_ => game.SliderValueChange());
+        game.gameObject.AddComponent<ZoomWheel>().sliders.AddRange(hud.ZoomSliders);
         hud.PauseButton.onClick.AddListener(game.Pause);
         foreach (var b in dialogs.Named(DialogBuilder.StartButton)) b.onClick.AddListener(game.StartGame);
         foreach (var b in dialogs.Named(DialogBuilder.ResumeButton)) b.onClick.AddListener(game.Resume);

@@ -13,6 +13,11 @@ public class BodyLook : Behaviour
     /// <summary>Degrees of yaw per look unit.</summary>
     public float sensitivity = 2f;
     public bool lookEnabled = true;
+    /// <summary>Share of the sensitivity in use: the holder of a scope lowers it as the view narrows.</summary>
+    public float lookScale = 1f;
+
+    /// <summary>Degrees of yaw per look unit right now.</summary>
+    public float effectiveSensitivity => sensitivity * lookScale;
 
     // ---- state the player sets ----
     public bool climbing;
@@ -37,7 +42,7 @@ public class BodyLook : Behaviour
             }
             return;
         }
-        if (lookEnabled) yaw += Input.GetAxisRaw("Mouse X") * sensitivity;
+        if (lookEnabled) yaw += Input.GetAxisRaw("Mouse X") * effectiveSensitivity;
         yaw = Mathf.Repeat(yaw, 360f);
         transform.rotation = Mathf.Euler(0f, yaw, 0f);
     }

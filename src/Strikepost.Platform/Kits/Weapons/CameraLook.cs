@@ -17,6 +17,11 @@ public class CameraLook : Behaviour
     public float maximumAngle = 60f;
     /// <summary>Cleared to hold the view still (dialogs, cut-scenes).</summary>
     public bool lookEnabled = true;
+    /// <summary>Share of the sensitivity in use: the holder of a scope lowers it as the view narrows.</summary>
+    public float lookScale = 1f;
+
+    /// <summary>Degrees of pitch per look unit right now.</summary>
+    public float effectiveSensitivity => sensitivity * lookScale;
 
     /// <summary>Current upward tilt in degrees (positive looks up).</summary>
     public float pitch;
@@ -25,7 +30,7 @@ public class CameraLook : Behaviour
 
     protected override void Update()
     {
-        if (lookEnabled) pitch += Input.GetAxisRaw("Mouse Y") * sensitivity;
+        if (lookEnabled) pitch += Input.GetAxisRaw("Mouse Y") * effectiveSensitivity;
         Apply();
     }
 

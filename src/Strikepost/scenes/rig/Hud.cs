@@ -6,6 +6,8 @@ public sealed class Hud
     public required Canvas Canvas;
     public required Text Cash;
     public required Text Timer;
+    /// <summary>The line naming the desktop keys for zoom, cursor and pause.</summary>
+    public required Text Hint;
     public required Text Kills;
     public required Slider HealthBar;
     public required Text Ammo;

@@ -20,6 +20,8 @@ public static class HudBuilder
     /// <summary>Widest and narrowest view the zoom slider gives while aiming, in degrees.</summary>
     public const float ZoomWidest = 50f, ZoomNarrowest = 10f;
 
+    public const string DesktopHint = "Wheel: zoom  Alt: cursor  Esc: pause";
+
     private static readonly Color Pill = new(0.06f, 0.07f, 0.09f, 0.55f);
 
     public static Hud Build(int selectedGun)
@@ -31,6 +33,8 @@ public static class HudBuilder
         var pain = UiFactory.CreateRawImage(root, "PainFlash", art.Pain);
         pain.raycastTarget = false;
         pain.rectTransform.StretchFull();
+        // Clear from the first frame: it only shows as the player is hurt.
+        pain.canvasRenderer.SetAlpha(0f);
 
         var scopeOverlay = ScopeOverlay(root, art);
 
@@ -78,6 +82,10 @@ public static class HudBuilder
 
         var zooms = ZoomSliders(root, selectedGun);
 
+        // The desktop player's reminder of the keys that reach the HUD while the mouse looks.
+        var hint = Label(root, "DesktopHint", DesktopHint, 15, BottomCenter, new Vector2(0f, -10f), new Vector2(420f, 22f), color: Paper with { a = 0.85f });
+        hint.outline = true;
+
         var reloadTrack = UiFactory.CreateImage(root, "ReloadBar", new Color(0.96f, 0.66f, 0.16f, 0.95f));
         reloadTrack.raycastTarget = false;
         reloadTrack.rectTransform.Place(Center, new Vector2(0f, 70f), new Vector2(180f, 8f));
@@ -114,6 +122,7 @@ public static class HudBuilder
             Canvas = canvas,
             Cash = cash,
             Timer = timer,
+            Hint = hint,
             Kills = kills,
             HealthBar = health,
             Ammo = ammo,
@@ -168,7 +177,9 @@ public static class HudBuilder
             var gun = GunTable.Get(g);
             var holder = UiFactory.CreateElement(root, "Zoom" + g);
             holder.Place(MiddleRight, new Vector2(-26f, 20f), new Vector2(44f, 260f));
-            Label(holder.transform, "ZoomLabel", "ZOOM", 16, TopCenter, new Vector2(0f, -24f), new Vector2(80f, 22f), color: Muted, bold: true);
+            // Outlined: it stands against bright sky.
+            Label(holder.transform, "ZoomLabel", "ZOOM", 16, TopCenter, new Vector2(0f, -24f), new Vector2(80f, 22f), color: Paper, bold: true)
+                .outline = true;
             var s = UiFactory.CreateSlider(holder.transform, "ZoomSlider", ZoomNarrowest, MathF.Min(ZoomWidest, gun.normalFOV), gun.aimFOV);
             s.rectTransform.StretchFull(12f);
             s.direction = SliderDirection.TopToBottom;

@@ -12,10 +12,16 @@ namespace Strikepost.Scenes.Rig;
 public static class LauncherRig
 {
     /// <summary>Where the launcher rests, aims (centred under the eye), runs and is put away, in the camera's frame.</summary>
-    public static readonly Vector3 RestPosition = new(0.17f, -0.16f, 0.34f);
+    public static readonly Vector3 RestPosition = new(0.24f, -0.22f, 0.46f);
     public static readonly Vector3 AimPosition = new(0f, -0.1f, 0.28f);
     public static readonly Vector3 RunPosition = new(0.22f, -0.24f, 0.3f);
     public static readonly Vector3 RetractPosition = new(0.22f, -0.65f, 0.2f);
+
+    /// <summary>
+    /// The weapon camera's view at rest: near the world view's, so the launcher keeps its true size
+    /// on the shoulder instead of filling the lower right. Aiming narrows it by the gun's own ratio.
+    /// </summary>
+    public const float WeaponViewFov = 50f;
 
     /// <summary>Rockets leave this far ahead of the warhead, clear of the player and the launcher.</summary>
     public const float LaunchAhead = 0.6f;
@@ -52,6 +58,8 @@ public static class LauncherRig
 
         var rpg = go.AddComponent<RPG>();
         values.ApplyTo(rpg);
+        rpg.weaponnormalFOV = WeaponViewFov;
+        rpg.weaponaimFOV = WeaponViewFov * values.weaponaimFOV / values.weaponnormalFOV;
         rpg.normalposition = RestPosition;
         rpg.aimposition = AimPosition;
         rpg.runposition = RunPosition;

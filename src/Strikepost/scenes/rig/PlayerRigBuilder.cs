@@ -54,7 +54,7 @@ public static class PlayerRigBuilder
 
         var weaponGo = Parts.Child(viewGo.transform, "WeaponCamera");
         var weaponCamera = weaponGo.AddComponent<Camera>();
-        weaponCamera.fieldOfView = GunTable.Get(0).weaponnormalFOV;
+        weaponCamera.fieldOfView = LauncherRig.WeaponViewFov;
         weaponCamera.nearClipPlane = 0.03f;
         weaponCamera.farClipPlane = 5f;
         weaponCamera.cullingMask = 1 << AirLayers.Weapon;

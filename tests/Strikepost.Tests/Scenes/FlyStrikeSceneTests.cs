@@ -101,6 +101,16 @@ public class FlyStrikeSceneTests
     [Fact]
     public void A_sky_full_of_jets_allocates_nothing_per_frame()
     {
+        // A collection during the window (set off by tests running alongside) books the rest of this
+        // thread's allocation block, up to 8 KB, as allocated; such a window is measured again.
+        var (perFrame, jets) = SkyFullOfJets();
+        for (int retry = 0; retry < 3 && perFrame is double.NaN; retry++) (perFrame, jets) = SkyFullOfJets();
+        // The level clock's text, once a second, is all there is.
+        Assert.True(perFrame < 20, $"{perFrame:0.0} bytes a frame with {jets} jets in the air");
+    }
+
+    private static (double PerFrame, int Jets) SkyFullOfJets()
+    {
         var (t, game) = Boot(level: 10);
         using var _ = t;
         game.StartGame();
@@ -113,12 +123,12 @@ public class FlyStrikeSceneTests
         }
         spawner.spawnedamount = spawner.Targets.Count;
         t.Step(120);
+        int collections = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         // Under the bombers' first drop, ten seconds after their release.
         t.Step(420);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 420.0;
-        // The level clock's text, once a second, is all there is.
-        Assert.True(perFrame < 20, $"{perFrame:0.0} bytes a frame with {spawner.TargetsList.Count} jets in the air");
+        return (GC.CollectionCount(0) == collections ? perFrame : double.NaN, spawner.TargetsList.Count);
     }
 
     [Fact]

@@ -13,7 +13,10 @@ public sealed class Button : Selectable
         if (over && interactable && isActiveAndEnabled) onClick.Invoke();
     }
 
-    /// <summary>The first active, enabled button on an object of this name, or null (for the bot and tools).</summary>
+    /// <summary>
+    /// An active, enabled button on an object of this name, or null (for the bot and tools): the one a
+    /// click at its middle reaches when there are several, as with a dialog shown over another.
+    /// </summary>
     public static Button? FindActive(string objectName) =>
         EngineHost.Current.GetModule<UiSystem>().FindButton(objectName);
 

@@ -67,11 +67,22 @@ public sealed class UiSystem : EngineModule
 
     internal void AddFade(Graphic g) => _fades.Add(g);
 
+    /// <summary>
+    /// The active button of this name that a click at its middle reaches; when another panel covers
+    /// every such button (a dialog shown over another), the first active one.
+    /// </summary>
     internal Button? FindButton(string objectName)
     {
+        Button? first = null;
         foreach (var s in _selectables)
-            if (s is Button b && b.isActiveAndEnabled && b.gameObject.name == objectName && UnderActiveCanvas(b)) return b;
-        return null;
+        {
+            if (s is not Button b || !b.isActiveAndEnabled || b.gameObject.name != objectName || !UnderActiveCanvas(b)) continue;
+            first ??= b;
+            var rect = b.GetComponent<RectTransform>()?.GetScreenRect() ?? b.screenRect;
+            var hit = HitTest(rect.center);
+            if (hit is not null && hit.transform.IsChildOf(b.transform)) return b;
+        }
+        return first;
     }
 
     private static bool UnderActiveCanvas(Component c)

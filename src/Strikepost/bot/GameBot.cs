@@ -42,6 +42,8 @@ public sealed class GameBot : EngineModule
         if (scene is null) return;
         if (!ReferenceEquals(scene, _scene))
         {
+            // A finished chapter sends the player on to the next one through the menus.
+            if (_level is { ChapterFinished: true } && _menus is not null) _menus.Chapter++;
             _scene = scene;
             _level = GameLimits.ModeOfScene(scene.name) != 0 ? new LevelPilot(Host, _startedInLevel) : null;
         }

@@ -76,6 +76,9 @@ public sealed class LevelPilot
 
     public Ending Result { get; private set; }
 
+    /// <summary>The last level of the chapter was won: no next level, back to the main menu.</summary>
+    public bool ChapterFinished { get; private set; }
+
     /// <summary>Shots the pilot fired: presses that a rocket followed.</summary>
     public int Shots { get; private set; }
 
@@ -199,7 +202,7 @@ public sealed class LevelPilot
         }
         // Campaign: on after a win, again after a loss.
         bool clicked = Result == Ending.Completed
-            ? _clicker.Press("NextButton") || _clicker.Press("MainMenuButton")
+            ? _clicker.Press("NextButton") || (ChapterFinished = _clicker.Press("MainMenuButton"))
             : _clicker.Press("RestartButton");
         if (clicked) State = Phase.Done;
     }

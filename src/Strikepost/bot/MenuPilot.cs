@@ -2,8 +2,8 @@ namespace Strikepost.Bot;
 
 /// <summary>
 /// The built-in player's way through the screens: it accepts the consent, plays, takes a gun,
-/// chooses the first chapter and the preselected level and starts it; after a won level it presses
-/// next level and starts the level the selection offers. It only clicks buttons by their object
+/// chooses its chapter (the first, then the next once one is finished) and the preselected level and
+/// starts it; after a won level it presses next level and starts the level the selection offers. It only clicks buttons by their object
 /// names, through the pointer, as a person would; it reads nothing of the game.
 /// Call <see cref="Step"/> once before each frame.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class MenuPilot
     /// <summary>The level-complete dialog's next-level button in every level scene.</summary>
     public const string NextLevelButton = "NextButton";
 
+    private static readonly string[] ChapterButtons = ["Mode1", "Mode2", "Mode3"];
+
     private enum Press { None, Down, Up }
 
     private readonly EngineHost _host;
@@ -27,6 +29,7 @@ public sealed class MenuPilot
     private Press _press;
     private Vector2 _at;
     private bool _choseChapter;
+    private string _cameFrom = "";
     private bool _tookGun;
 
     /// <param name="gun">The gun card to take, 0-based.</param>
@@ -35,6 +38,14 @@ public sealed class MenuPilot
         _host = host;
         _gunButton = "Gun" + (gun + 1);
     }
+
+    /// <summary>The chapter (mode 1-3) to choose when the level selection is reached from the menus.</summary>
+    public int Chapter
+    {
+        get => _chapter;
+        set => _chapter = Math.Clamp(value, 1, 3);
+    }
+    private int _chapter = 1;
 
     /// <summary>The button clicked last, for the run's log and tests.</summary>
     public string? LastClicked { get; private set; }
@@ -45,7 +56,10 @@ public sealed class MenuPilot
         var scene = _host.Scenes.Active.name;
         if (scene != _scene)
         {
+            _cameFrom = _scene;
             _scene = scene;
+            // From the gun selection the chapter is picked again; back from a level it is reopened by itself.
+            if (scene == "LevelSelection" && _cameFrom == "WeaponSelection") _choseChapter = false;
             _wait = SettleFrames;
             _tookGun = false;
             if (_press != Press.None) Release();
@@ -84,11 +98,11 @@ public sealed class MenuPilot
             case "LevelSelection":
                 if ((Visible("Mode2NoticeOkBtn") ?? Visible("Mode3NoticeOkBtn")) is { } ok) return ok;
                 if (Visible("ContinueBtn") is { } play) return play;
-                // First time through: the first chapter. Back from a won level the chapter is already the one played.
-                if (!_choseChapter && Visible("Mode1") is { } first)
+                // Through the menus: the pilot's chapter. Back from a won level the chapter is already the one played.
+                if (!_choseChapter && Visible(ChapterButtons[_chapter - 1]) is { } chapter)
                 {
                     _choseChapter = true;
-                    return first;
+                    return chapter;
                 }
                 return Visible("StartBtn");
             default:

@@ -174,6 +174,8 @@ public sealed class Level_Selection : Behaviour
                     modeprogressImage[i].gameObject.SetActive(false);
                 }
                 modeProgressBar[i].value = LevelsToOpenNextMode;
+                // Past the five that open the next chapter the count stays full, not at the screen's first text.
+                if (i < modeProgressText.Length) modeProgressText[i].text = LevelsToOpenNextMode + "/" + LevelsToOpenNextMode;
             }
         }
     }

@@ -126,8 +126,8 @@ public class LevelSelectionTests
     [InlineData(3, 3f, "3/5", true, true)]
     [InlineData(4, 4f, "4/5", true, true)]
     [InlineData(5, 5f, "5/5", false, true)]
-    [InlineData(6, 5f, "unset", false, false)]
-    [InlineData(10, 5f, "unset", false, false)]
+    [InlineData(6, 5f, "5/5", false, false)]
+    [InlineData(10, 5f, "5/5", false, false)]
     public void Progress_bars_count_toward_five_levels(int progress, float slider, string text, bool imageShown, bool imageEnabled)
     {
         var (t, s) = Open(("UnlockedLevel2", progress));

@@ -50,9 +50,8 @@ public static class WaterSurface
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
-        out vec2 fragRestXZ;
-        out float fragCrest;
-        out float fragHeightScale;
+        out vec3 fragNormal;
+        out float fragFoam;
         """ + Gerstner + """
 
         void main()
@@ -61,12 +60,13 @@ public static class WaterSurface
             vec3 o = gerstnerOffset(rest.xz, _GAmplitude);
             // The tile's vertical scale is the wave height: it scales the lift, not the sideways push.
             float heightScale = length(matModel[1].xyz);
-            vec3 local = vertexPosition + vec3(o.x, o.y, o.z);
+            vec3 local = vertexPosition + o;
             fragPosition = vec3(matModel * vec4(local, 1.0));
-            fragRestXZ = rest.xz;
+            // Per corner, and smoothly spread over the cell: cheap enough for a software renderer's pixels.
+            fragNormal = gerstnerNormal(rest.xz, _GAmplitude * heightScale, 1.0);
             float reach = max(dot(abs(_GAmplitude), vec4(1.0)), 0.0001);
-            fragCrest = o.y / reach;
-            fragHeightScale = heightScale;
+            // Foam rides the crests: more of it as the waves grow.
+            fragFoam = smoothstep(0.35, 0.95, o.y / reach) * clamp(heightScale * 1.5, 0.0, 1.0);
             gl_Position = mvp * vec4(local, 1.0);
         }
         """;
@@ -74,9 +74,8 @@ public static class WaterSurface
     private const string SurfaceFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragRestXZ;
-        in float fragCrest;
-        in float fragHeightScale;
+        in vec3 fragNormal;
+        in float fragFoam;
         uniform vec4 _WaterColor;
         uniform vec4 _BubbleColor;
         uniform vec4 _ReflectionColor;
@@ -84,24 +83,22 @@ public static class WaterSurface
         uniform vec3 _SunColor;
         uniform vec3 _AmbientColor;
         out vec4 finalColor;
-        """ + Gerstner + BuiltinShaders.FogFunction + """
+        """ + BuiltinShaders.FogFunction + """
 
         void main()
         {
-            // Per pixel, so even a coarse far grid keeps crisp highlights.
-            vec3 n = gerstnerNormal(fragRestXZ, _GAmplitude * fragHeightScale, 1.0);
+            vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(_CameraPos - fragPosition);
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
-            float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
+            float f = 1.0 - facing;
+            float fresnel = 0.04 + 0.96 * f * f * f * f * f;
 
             vec3 body = _WaterColor.rgb * (_AmbientColor + _SunColor * (0.35 + 0.65 * max(dot(n, -_SunDirection), 0.0)));
-            // Foam rides the crests: more of it as the waves grow.
-            float foam = smoothstep(0.35, 0.95, fragCrest) * clamp(fragHeightScale * 1.5, 0.0, 1.0);
-            body = mix(body, _BubbleColor.rgb * (_AmbientColor + _SunColor), foam * _BubbleColor.a);
+            body = mix(body, _BubbleColor.rgb * (_AmbientColor + _SunColor), fragFoam * _BubbleColor.a);
             vec3 c = mix(body, _ReflectionColor.rgb, fresnel * _ReflectionColor.a);
 
             vec3 h = normalize(toEye - _SunDirection);
-            c += _SunColor * pow(max(dot(n, h), 0.0), 180.0) * 1.6;
+            c += _SunColor * pow(max(dot(n, h), 0.0), 160.0) * 1.4;
             finalColor = vec4(applyFog(c, fragPosition), 1.0);
         }
         """;

@@ -9,7 +9,7 @@ public static class CliffTerrain
 {
     public const float PostGround = 34f;
     public const float HalfSize = 2400f;
-    public const int Cells = 130;
+    public const int Cells = 112;
 
     /// <summary>Below this the ground meets the water: those faces are drawn wet, with the foam line.</summary>
     public const float ShoreTop = 3f;

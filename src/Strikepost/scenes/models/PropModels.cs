@@ -9,15 +9,15 @@ public static class PropModels
     /// <summary>A pine of about <paramref name="height"/> metres: a trunk and three stacked cones.</summary>
     public static void Pine(ModelSketch s, Vector3 at, float height, System.Random draw)
     {
-        Shapes.Tube(s, at, at + Vector3.UnitY * height * 0.3f, height * 0.035f, 5, ArmourPalette.Bark);
+        Shapes.Tube(s, at, at + Vector3.UnitY * height * 0.3f, height * 0.035f, 4, ArmourPalette.Bark);
         float turn = (float)draw.NextDouble() * MathF.Tau;
         for (int k = 0; k < 3; k++)
         {
             float y0 = height * (0.2f + k * 0.24f);
             float r = height * (0.3f - k * 0.07f);
             var col = k == 1 ? ArmourPalette.PineDark : ArmourPalette.Pine;
-            var foot = Shapes.Ring(7, r, r, turn + k);
-            var tip = Shapes.Ring(7, r * 0.05f, r * 0.05f, turn + k);
+            var foot = Shapes.Ring(6, r, r, turn + k);
+            var tip = Shapes.Ring(6, r * 0.05f, r * 0.05f, turn + k);
             Shapes.Frustum(s, foot, tip, y0, y0 + height * 0.4f, col, at);
         }
     }

@@ -25,6 +25,15 @@ public sealed class SeaWorld
         directionAB: new Vector4(0.3f, 0.95f, -0.5f, 0.87f),
         directionCD: new Vector4(0.71f, 0.71f, -0.2f, 0.98f));
 
+    /// <summary>
+    /// Each cell of the sea is this share of its distance from the cliff foot: a ship's length is still
+    /// several cells, and the fan stays under five thousand corners, which a software renderer moves in time.
+    /// </summary>
+    public const float SeaCellShare = 0.075f;
+
+    /// <summary>Pines on the hills behind the post.</summary>
+    public const int Pines = 150;
+
     public static Vector3 PlayerSpot => new(0f, CliffTerrain.PostGround + PostModel.DeckHeight + 0.02f, -0.6f);
 
     public required MeshRenderer Sea;
@@ -56,8 +65,10 @@ public sealed class SeaWorld
         var water = new GameObject("WaterVolume") { tag = WaterSplashes.WaterTag };
         var box = water.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.center = new Vector3(0f, -3.5f, 900f);
-        box.size = new Vector3(5000f, 5f, 2000f);
+        // Below the cliff, where knocked-off stones fall: kept small and clear of the sea floor, since a
+        // trigger looks at everything its box touches every step.
+        box.center = new Vector3(0f, -2.2f, 60f);
+        box.size = new Vector3(240f, 2f, 90f);
 
         var demo = WeatherRig(materials, sea, sun, view, fairSky, rainySky, weather, rainy);
         return new SeaWorld { Sea = sea, Weather = demo, Aims = AimPoints() };
@@ -78,7 +89,7 @@ public sealed class SeaWorld
     {
         var go = new GameObject("Sea");
         // Centred at the foot of the cliff: from there every cell looks about as big.
-        var mesh = WaterSurface.PolarGrid(new Vector3(0f, 0f, 10f), 12f, 2600f, 0.04f, 118f);
+        var mesh = WaterSurface.PolarGrid(new Vector3(0f, 0f, 10f), 12f, 2600f, SeaCellShare, 104f);
         var sea = Parts.Draw(go, mesh, WaterSurface.SurfaceMaterial(Waves, "sea"));
         sea.sharedMaterial!.SetColor("_WaterColor", new Color(0.1f, 0.3f, 0.42f));
         sea.sharedMaterial.SetColor("_BubbleColor", new Color(0.85f, 0.9f, 0.93f));
@@ -118,7 +129,7 @@ public sealed class SeaWorld
         Parts.Draw(new GameObject("Rocks"), rocks.ToMesh("coast rocks"), materials.Lit);
 
         var trees = new ModelSketch();
-        for (int i = 0, placed = 0; i < 3000 && placed < 260; i++)
+        for (int i = 0, placed = 0; i < 3000 && placed < Pines; i++)
         {
             float x = (float)(draw.NextDouble() * 2 - 1) * 1400f;
             float z = -60f - (float)draw.NextDouble() * 1500f;
@@ -196,7 +207,7 @@ public sealed class SeaWorld
             r.sharedMaterials = [materials.Lit, line];
             r.gameObject.AddComponent<WaterLineHeightCtrl>();
         }
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 12; i++)
         {
             float x = (float)(draw.NextDouble() * 2 - 1) * 260f;
             float z = 60f + (float)draw.NextDouble() * 320f;
@@ -262,7 +273,7 @@ public sealed class SeaWorld
         fall.follow = view;
         var rainGo = Parts.Child(rainRoot.transform, "Rain");
         var rain = rainGo.AddComponent<Rain>();
-        rain.RainNum = 420;
+        rain.RainNum = 320;
         rain.FromDir = new Vector3(0.9f, 10f, 0.5f);
         var rainMat = new Material(BuiltinShaders.Transparent, "rain") { color = new Color(0.78f, 0.82f, 0.9f, 0.6f) };
         rainGo.AddComponent<MeshRenderer>().sharedMaterial = rainMat;

@@ -52,7 +52,6 @@ public sealed class ShipBuilder
         ride.halfBeam = m.HalfExtents.X;
 
         if (c > 0) Funnel(ship.transform, m, c);
-        Wake(ship.transform, m);
         ship.SetActive(false);
         return ship;
     }
@@ -63,8 +62,8 @@ public sealed class ShipBuilder
         var smoke = Rig.Parts.Child(ship, "FunnelSmoke", new Vector3(0f, m.HalfExtents.Y * 1.55f, z)).AddComponent<ParticleSystem>();
         smoke.material = _materials.Smoke;
         smoke.simulationSpace = ParticleSystemSimulationSpace.World;
-        smoke.emissionRate = 5f;
-        smoke.maxParticles = 36;
+        smoke.emissionRate = 4f;
+        smoke.maxParticles = 24;
         smoke.shape = ParticleShape.Sphere;
         smoke.shapeRadius = 0.6f;
         smoke.startSpeed = new FloatRange(1.5f, 3f);
@@ -74,23 +73,5 @@ public sealed class ShipBuilder
         smoke.gravityModifier = -0.05f;
         smoke.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 3f);
         smoke.colorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.1f, Color.white), (1f, new Color(1f, 1f, 1f, 0f)));
-    }
-
-    /// <summary>White water stirred along the waterline.</summary>
-    private void Wake(Transform ship, ShipMeshes m)
-    {
-        var foam = Rig.Parts.Child(ship, "Foam", new Vector3(0f, 0.2f, 0f)).AddComponent<ParticleSystem>();
-        foam.material = _materials.Smoke;
-        foam.simulationSpace = ParticleSystemSimulationSpace.World;
-        foam.emissionRate = 6f;
-        foam.maxParticles = 30;
-        foam.shape = ParticleShape.Box;
-        foam.shapeBoxSize = new Vector3(m.HalfExtents.X * 2.2f, 0.1f, m.HalfExtents.Z * 1.8f);
-        foam.startSpeed = 0.2f;
-        foam.startLifetime = new FloatRange(2f, 3.5f);
-        foam.startSize = new FloatRange(1.5f, 3f);
-        foam.startColor = new Color(0.92f, 0.95f, 0.97f, 0.35f);
-        foam.sizeOverLifetime = AnimationCurve.Linear(0f, 0.7f, 1f, 1.8f);
-        foam.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 1f, 1f, 0f));
     }
 }

@@ -1,3 +1,4 @@
+using Strikepost.Shell;
 using Strikepost.Scenes.Air;
 using Strikepost.Targets;
 
@@ -193,9 +194,12 @@ public sealed class LevelPilot
             _clicker.Press("LaterButton");
             return;
         }
-        if (_endRunAtOutcome)
+        // The last level of the last chapter won: the campaign is over, and so is the run.
+        bool campaignWon = Result == Ending.Completed && Showing("GameCompleteDG")
+            && _host.Scenes.Active.name == GameLimits.LevelScene(GameLimits.ModeCount);
+        if (_endRunAtOutcome || campaignWon)
         {
-            _host.Log.Info("bot ends the run after the level's outcome");
+            _host.Log.Info(campaignWon ? "bot has won the whole campaign and ends the run" : "bot ends the run after the level's outcome");
             Application.Quit();
             State = Phase.Done;
             return;

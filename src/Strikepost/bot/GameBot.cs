@@ -12,9 +12,6 @@ public sealed class GameBot : EngineModule
     /// <summary>Before the input module polls, so its presses count in the same frame.</summary>
     public override int Order => -1100;
 
-    /// <summary>The sea chapter: winning its last level wins the campaign.</summary>
-    private const int LastChapter = 3;
-
     private MenuPilot? _menus;
     private LevelPilot? _level;
     private Scene? _scene;
@@ -45,16 +42,9 @@ public sealed class GameBot : EngineModule
         if (scene is null) return;
         if (!ReferenceEquals(scene, _scene))
         {
-            // A finished chapter sends the player on to the next one through the menus; the last one ends the run.
-            if (_level is { ChapterFinished: true } && _menus is not null)
-            {
-                if (_menus.Chapter == LastChapter)
-                {
-                    Host.Log.Info("bot has finished the campaign");
-                    Application.Quit();
-                }
-                else _menus.Chapter++;
-            }
+            // A finished chapter sends the player on to the next one through the menus (the level pilot
+            // ends the run itself when the last chapter is won).
+            if (_level is { ChapterFinished: true } && _menus is not null) _menus.Chapter++;
             _scene = scene;
             _level = GameLimits.ModeOfScene(scene.name) != 0 ? new LevelPilot(Host, _startedInLevel) : null;
         }

@@ -33,6 +33,9 @@ public sealed class WeatherLight : Behaviour
     public float flashSun = 2.2f;
     public Color flashAmbient = new(0.55f, 0.58f, 0.66f);
 
+    /// <summary>How much of the sky the sea mirrors at a glancing look: more would wash out its colour.</summary>
+    public const float ReflectionShare = 0.6f;
+
     /// <summary>A flash dies away in about a fifth of a second.</summary>
     public const float FlashFade = 6f;
 
@@ -52,7 +55,7 @@ public sealed class WeatherLight : Behaviour
             sun.color = WeatherDemo.Mix(fairSun, stormSun, t);
             sun.intensity = Mathf.Lerp(fairSunIntensity, stormSunIntensity, t) + flashSun * f;
         }
-        weather?.waveMaterial?.SetColor(ReflectionId, new Color(fog.r, fog.g, fog.b, 0.85f));
+        weather?.waveMaterial?.SetColor(ReflectionId, new Color(fog.r, fog.g, fog.b, ReflectionShare));
         if (rainSound is not null)
         {
             bool raining = rain is not null && rain.activeInHierarchy;

@@ -27,6 +27,7 @@ public static class TankMode
 
         var levels = GroundLevels.Load();
         var kit = LevelSceneKit.Build(materials, GroundLevels.Stats(levels), GroundWorld.PlayerSpot);
+        KillIcons.Apply(kit.Hud, KillIcons.Tank());
 
         // The two tank materials every tank shares; the level's paint goes on them.
         var (upperPaint, lowerPaint) = Camouflage.Land();

@@ -43,6 +43,7 @@ public static class WaterStrike
         }
         var world = SeaWorld.Build(materials, kit.Rig.View.transform, weather, rainy);
         DropHud(kit.Hud);
+        KillIcons.Apply(kit.Hud, KillIcons.Ship());
 
         // The two ship materials every ship shares; a harbour-grey ship keeps the editor's paint on the first level.
         var (upperPaint, lowerPaint) = Camouflage.Naval();

@@ -49,6 +49,7 @@ public static class GroundWorld
         var (v, t) = terrain.ToCollision();
         ground.AddComponent<MeshCollider>().SetMesh(v, t);
 
+        Country(materials);
         Woods(materials);
         Ruins(materials);
 
@@ -77,6 +78,72 @@ public static class GroundWorld
         foreach (var (x, startZ) in Lanes)
             if (MathF.Abs(p.X - x) < 25f && p.Y > 120f && p.Y < startZ + 20f) return false;
         return p.Length() > 60f;
+    }
+
+    /// <summary>Roads with their verges, a patchwork of fields, and hedgerows along some of them.</summary>
+    private static void Country(AirMaterials materials)
+    {
+        var s = new ModelSketch();
+        Func<float, float, float> ground = PlainsTerrain.Surface;
+        foreach (var road in new[] { PlainsTerrain.MainRoad, PlainsTerrain.CrossRoad, PlainsTerrain.VillageLane })
+        {
+            GroundDecals.Strip(s, road, PlainsTerrain.VergeHalfWidth, 0.12f, ground, ArmourPalette.RoadEdge, ArmourPalette.Dirt, 0.05f);
+            GroundDecals.Strip(s, road, PlainsTerrain.RoadHalfWidth, 0.2f, ground, ArmourPalette.Road, ArmourPalette.RoadEdge, 0.08f);
+        }
+        var draw = new System.Random(1234);
+        var hedges = new ModelSketch();
+        ReadOnlySpan<(Color A, Color B)> crops =
+        [
+            (ArmourPalette.Wheat, Color.Lerp(ArmourPalette.Wheat, ArmourPalette.Field, 0.5f)),
+            (ArmourPalette.Dirt, Color.Lerp(ArmourPalette.Dirt, ArmourPalette.Char, 0.25f)),
+            (ArmourPalette.GrassLight, Color.Lerp(ArmourPalette.GrassLight, ArmourPalette.Field, 0.4f)),
+            (ArmourPalette.Field, Color.Lerp(ArmourPalette.Field, ArmourPalette.Wheat, 0.4f)),
+        ];
+        const float CellX = 140f, CellZ = 120f;
+        for (float cz = 70f; cz < 620f; cz += CellZ)
+            for (float cx = -560f; cx < 560f; cx += CellX)
+            {
+                if (draw.NextDouble() < 0.25) continue;
+                var size = new Vector2(CellX * (0.55f + (float)draw.NextDouble() * 0.25f), CellZ * (0.55f + (float)draw.NextDouble() * 0.25f));
+                var centre = new Vector2(cx + CellX * 0.5f, cz + CellZ * 0.5f);
+                float turn = ((float)draw.NextDouble() - 0.5f) * 0.3f;
+                if (!FieldClear(centre, size)) continue;
+                var (a, b) = crops[draw.Next(crops.Length)];
+                GroundDecals.Field(s, centre, size, turn, 0.1f, ground, a, b);
+                if (draw.NextDouble() < 0.5) Hedge(hedges, centre, size, turn, draw);
+            }
+        Parts.Draw(new GameObject("Country"), s.ToMesh("roads and fields"), materials.Lit);
+        Parts.Draw(new GameObject("Hedges"), hedges.ToMesh("hedges"), materials.Lit);
+    }
+
+    /// <summary>A field keeps off the roads, the village, the mill and the knoll.</summary>
+    private static bool FieldClear(Vector2 centre, Vector2 size)
+    {
+        float reach = size.Length() * 0.5f;
+        float road = MathF.Min(TerrainSketch.DistanceToPath(PlainsTerrain.MainRoad, centre),
+            MathF.Min(TerrainSketch.DistanceToPath(PlainsTerrain.CrossRoad, centre), TerrainSketch.DistanceToPath(PlainsTerrain.VillageLane, centre)));
+        if (road < reach + 6f) return false;
+        if (Vector2.Distance(centre, PlainsTerrain.Village) < reach + 60f || Vector2.Distance(centre, PlainsTerrain.Mill) < reach + 40f) return false;
+        return centre.Length() > reach + 90f;
+    }
+
+    /// <summary>Bushes in a row along the far side of a field.</summary>
+    private static void Hedge(ModelSketch s, Vector2 centre, Vector2 size, float turn, System.Random draw)
+    {
+        var ax = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        var az = new Vector2(-ax.Y, ax.X);
+        var start = centre - ax * (size.X * 0.5f) + az * (size.Y * 0.5f + 2f);
+        int count = (int)(size.X / 7f);
+        for (int k = 0; k < count; k++)
+        {
+            var p = start + ax * (k * 7f + (float)draw.NextDouble() * 2f);
+            float y = PlainsTerrain.Surface(p.X, p.Y);
+            float r = 1.6f + (float)draw.NextDouble() * 1.2f;
+            var foot = Shapes.Ring(5, r, r, (float)draw.NextDouble());
+            var top = Shapes.Ring(5, r * 0.55f, r * 0.55f, (float)draw.NextDouble());
+            Shapes.Frustum(s, foot, top, y - 0.2f, y + r * 1.3f, k % 3 == 0 ? ArmourPalette.LeafLight : ArmourPalette.Leaf, new Vector3(p.X, 0f, p.Y),
+                ArmourPalette.LeafLight);
+        }
     }
 
     /// <summary>Woods on the far hills, copses and lone trees on the plain, kept off the roads and lanes.</summary>

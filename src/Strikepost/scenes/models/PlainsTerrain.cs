@@ -56,33 +56,24 @@ public static class PlainsTerrain
         return MathF.Max(knoll, ground);
     }
 
-    public static ModelSketch Sketch() => TerrainSketch.Build(Cells, HalfSize, 0.18f, Height, ColourOf);
+    private const float Linear = 0.18f;
+
+    public static ModelSketch Sketch() => TerrainSketch.Build(Cells, HalfSize, Linear, Height, ColourOf);
+
+    /// <summary>The height of the drawn ground at a world (x, z).</summary>
+    public static float Surface(float x, float z) => TerrainSketch.SurfaceHeight(Cells, HalfSize, Linear, Height, x, z);
 
     private static Color ColourOf(Vector3 c, Vector3 n)
     {
         var p = new Vector2(c.X, c.Z);
-        float road = MathF.Min(TerrainSketch.DistanceToPath(MainRoad, p),
-            MathF.Min(TerrainSketch.DistanceToPath(CrossRoad, p), TerrainSketch.DistanceToPath(VillageLane, p)));
-        if (road < RoadHalfWidth) return ArmourPalette.Road;
-        if (road < VergeHalfWidth) return ArmourPalette.RoadEdge;
-        float noise = Mathf.PerlinNoise(c.X * 0.02f + 5f, c.Z * 0.02f + 2f);
-        if (n.Y < 0.8f) return noise > 0.5f ? ArmourPalette.Dirt : ArmourPalette.StoneDark;
-        if (n.Y < 0.9f) return Color.Lerp(ArmourPalette.GrassDark, ArmourPalette.Dirt, noise * 0.6f);
-        // Shell craters and scorched earth near the village.
-        if (Vector2.Distance(p, Village) < 70f && noise > 0.62f) return ArmourPalette.Char;
-        // A patchwork of fields on the plain, grass and woods' edges beyond.
-        if (c.Y < 6f && c.Z > 60f)
-        {
-            int fx = (int)MathF.Floor((c.X + 0.35f * c.Z) / 120f), fz = (int)MathF.Floor((c.Z - 0.2f * c.X) / 90f);
-            int h = (fx * 73856093) ^ (fz * 19349663);
-            switch ((h & 0x7fffffff) % 5)
-            {
-                case 0: return Color.Lerp(ArmourPalette.Field, ArmourPalette.Wheat, noise * 0.3f);
-                case 1: return Color.Lerp(ArmourPalette.GrassLight, ArmourPalette.Field, 0.35f + noise * 0.2f);
-                case 2: return Color.Lerp(ArmourPalette.Dirt, ArmourPalette.GrassDark, 0.45f + noise * 0.3f);
-            }
-        }
-        var grass = Color.Lerp(ArmourPalette.GrassDark, ArmourPalette.GrassLight, noise);
+        // Broad, soft patches: neighbouring faces differ little, so the big far cells do not show.
+        float noise = Mathf.PerlinNoise(c.X * 0.006f + 5f, c.Z * 0.006f + 2f);
+        float fine = Mathf.PerlinNoise(c.X * 0.05f + 1f, c.Z * 0.05f + 7f);
+        if (n.Y < 0.8f) return fine > 0.5f ? ArmourPalette.Dirt : ArmourPalette.StoneDark;
+        if (n.Y < 0.9f) return Color.Lerp(ArmourPalette.GrassDark, ArmourPalette.Dirt, fine * 0.6f);
+        // Scorched earth round the village.
+        if (Vector2.Distance(p, Village) < 70f && fine > 0.62f) return ArmourPalette.Char;
+        var grass = Color.Lerp(ArmourPalette.GrassDark, ArmourPalette.GrassLight, noise * 0.8f + fine * 0.2f);
         if (c.Y > 60f) grass = Color.Lerp(grass, ArmourPalette.PineDark, Mathf.InverseLerp(60f, 160f, c.Y));
         return grass;
     }

@@ -76,4 +76,32 @@ public static class TerrainSketch
         }
         return best;
     }
+
+    /// <summary>
+    /// The height of the drawn surface itself at a world (x, z): the grid's corners, split and blended
+    /// exactly as <see cref="Build(int, float, float, Func{float, float, float}, Func{Vector3, Vector3, Color})"/>
+    /// lays its triangles, so things laid on the ground (roads, fields) sit on it and not in it.
+    /// </summary>
+    public static float SurfaceHeight(int cells, float halfSize, float linear, Func<float, float, float> height, float x, float z)
+    {
+        int n = cells;
+        float Spread(float u) => halfSize * MathF.Sign(u) * (linear * MathF.Abs(u) + (1f - linear) * u * u);
+        float Unspread(float w)
+        {
+            float a = MathF.Min(MathF.Abs(w) / halfSize, 1f);
+            float u = linear >= 1f ? a : (-linear + MathF.Sqrt(linear * linear + 4f * (1f - linear) * a)) / (2f * (1f - linear));
+            return MathF.Sign(w) * u;
+        }
+        float fi = (Unspread(x) + 1f) * n * 0.5f, fj = (Unspread(z) + 1f) * n * 0.5f;
+        int i = Math.Clamp((int)MathF.Floor(fi), 0, n - 1), j = Math.Clamp((int)MathF.Floor(fj), 0, n - 1);
+        float x0 = Spread(i * 2f / n - 1f), x1 = Spread((i + 1) * 2f / n - 1f);
+        float z0 = Spread(j * 2f / n - 1f), z1 = Spread((j + 1) * 2f / n - 1f);
+        float tx = Math.Clamp((x - x0) / (x1 - x0), 0f, 1f), tz = Math.Clamp((z - z0) / (z1 - z0), 0f, 1f);
+        float ha = height(x0, z0), hb = height(x1, z0), hc = height(x1, z1), hd = height(x0, z1);
+        if (((i + j) & 1) == 0)
+            // Split along a–c: (a, b, c) below the diagonal, (a, c, d) above it.
+            return tx >= tz ? ha + (hb - ha) * tx + (hc - hb) * tz : ha + (hc - hd) * tx + (hd - ha) * tz;
+        // Split along b–d: (a, b, d) nearer a, (b, c, d) nearer c.
+        return tx + tz <= 1f ? ha + (hb - ha) * tx + (hd - ha) * tz : hc + (hd - hc) * (1f - tx) + (hb - hc) * (1f - tz);
+    }
 }

@@ -117,6 +117,18 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>Indices of every triangle submesh, counted without copying them.</summary>
+    internal int TriangleIndexCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _subMeshes)
+                if (s.Topology == MeshTopology.Triangles) n += s.Indices.Length;
+            return n;
+        }
+    }
+
     public int[] GetIndices(int submesh) => (int[])SubMeshAt(submesh).Indices.Clone();
 
     public MeshTopology GetTopology(int submesh) => SubMeshAt(submesh).Topology;

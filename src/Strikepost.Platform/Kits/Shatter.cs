@@ -33,8 +33,8 @@ public sealed class Shatter : Behaviour
 
     public float fragmentMass = 0.3f;
 
-    /// <summary>Distinct models whose cut is kept; a level has only a handful of target designs.</summary>
-    public int cachedModels = 8;
+    /// <summary>Distinct meshes whose cut is kept: a level's handful of target designs, a few parts each.</summary>
+    public int cachedModels = 16;
 
     private ShatterCache? _cache;
     private readonly ShatterSource _source = new();
@@ -70,19 +70,42 @@ public sealed class Shatter : Behaviour
         _source.ReadParts(go!);
         Hide(go!);
         if (_source.Parts.Count == 0) return new List<GameObject>();
-
-        var model = Cache.Find(_source) ?? Cut();
-        if (model is null) return new List<GameObject>();
+        _source.SharePieces(minFragments, maxFragments);
 
         var root = go!.transform;
-        var rotation = root.rotation;
-        var scale = root.lossyScale;
-        var centre = root.TransformPoint(model.Centre);
-        var material = FragmentMaterial(model.Material);
-        var made = new List<GameObject>(model.Meshes.Length);
-        for (int i = 0; i < model.Meshes.Length; i++)
-            made.Add(Launch(model, i, root.TransformPoint(model.Centres[i]), rotation, scale, centre, material));
+        var toWorld = root.localToWorldMatrix;
+        var centre = root.TransformPoint(_source.Centre);
+        var material = FragmentMaterial(_source.Material);
+        var made = new List<GameObject>(Math.Max(minFragments, _source.Parts.Count));
+        for (int p = 0; p < _source.Parts.Count; p++)
+        {
+            var part = _source.Parts[p];
+            var model = Cache.Find(part, _source.Shares[p]) ?? Cut(part, _source.Shares[p]);
+            if (model is null) continue;
+            // Pieces sit where the part is now: a turned turret breaks where it points.
+            var pose = part.Placement * toWorld;
+            if (!Matrix4x4.Decompose(pose, out var scale, out var rotation, out _))
+            {
+                scale = root.lossyScale;
+                rotation = root.rotation;
+            }
+            for (int i = 0; i < model.Meshes.Length; i++)
+                made.Add(Launch(model, i, Vector3.Transform(model.Centres[i], pose), rotation, scale, centre, material));
+        }
         return made;
+    }
+
+    /// <summary>
+    /// Cuts the meshes the object shows now, without touching it, so its first shatter in play only
+    /// launches pieces. For a level's load: inactive objects are read too.
+    /// </summary>
+    public void Prepare(GameObject? go)
+    {
+        if (!go) return;
+        _source.ReadParts(go!, includeInactive: true);
+        _source.SharePieces(minFragments, maxFragments);
+        for (int p = 0; p < _source.Parts.Count; p++)
+            if (Cache.Find(_source.Parts[p], _source.Shares[p]) is null) Cut(_source.Parts[p], _source.Shares[p]);
     }
 
     /// <summary>
@@ -100,13 +123,13 @@ public sealed class Shatter : Behaviour
         _idle.Push(fragment);
     }
 
-    // First shatter of a model: cut it in its own space and keep the cut.
-    private ShatterModel? Cut()
+    // First shatter of a mesh: cut it in its own space and keep the cut.
+    private ShatterModel? Cut(in ShatterPart part, int pieceCount)
     {
-        _source.GatherTriangles();
+        _source.GatherTriangles(part);
         if (_source.TriangleCount == 0) return null;
         var pieces = ShatterCutter.Cut(_source.Vertices, _source.Triangles, _source.Colors, _source.Normals, Color.white,
-            minFragments, maxFragments);
+            pieceCount, pieceCount);
         if (pieces.Count == 0) return null;
 
         if (Cache.Oldest() is { } old)
@@ -128,7 +151,7 @@ public sealed class Shatter : Behaviour
             meshes[i] = mesh;
             centres[i] = piece.center;
         }
-        var model = new ShatterModel(_source.Parts.ToArray(), meshes, centres, _source.Centre, _source.Material);
+        var model = new ShatterModel(part.Mesh, part.Version, part.Tint, pieceCount, meshes, centres);
         Cache.Add(model);
         return model;
     }

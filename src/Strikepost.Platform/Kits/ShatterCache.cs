@@ -1,7 +1,7 @@
 namespace Strikepost.Platform;
 
 /// <summary>
-/// The cuts of the last few models shattered. A full cache lets go of the least recently used
+/// The cuts of the last few meshes shattered. A full cache lets go of the least recently used
 /// model; its meshes are kept as spares and refilled for the next model cut, so the number of
 /// fragment meshes (and their GPU copies) stays bounded however many models come and go.
 /// </summary>
@@ -17,10 +17,10 @@ internal sealed class ShatterCache
 
     public int Count => _models.Count;
 
-    public ShatterModel? Find(ShatterSource source)
+    public ShatterModel? Find(in ShatterPart part, int pieces)
     {
         foreach (var model in _models)
-            if (source.Matches(model.Parts))
+            if (model.Matches(part, pieces))
             {
                 model.LastUsed = ++_clock;
                 return model;

@@ -77,6 +77,22 @@ public sealed class Spawner : Behaviour
         StartCoroutine(SpawnTargets(spawnstartdelay));
         StartCoroutine(WaveStarted(spawnstartdelay));
         if (scenename == target) ApplyTextureVariant();
+        PrepareShatter();
+    }
+
+    // Cutting a target design into debris is load work: done now, its first kill only launches the pieces.
+    private void PrepareShatter()
+    {
+        var shatter = Shatter.instance;
+        var parts = new List<Transform>();
+        foreach (var t in Targets)
+        {
+            if (t is null) continue;
+            parts.Clear();
+            t.GetComponentsInChildren(parts, true);
+            foreach (var part in parts)
+                if (part.CompareTag("Exploder")) shatter.Prepare(part.gameObject);
+        }
     }
 
     private void ApplyTextureVariant()

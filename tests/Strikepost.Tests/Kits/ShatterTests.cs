@@ -165,39 +165,64 @@ public class ShatterTests
         Assert.Equal(0, t.Host.ExceptionCount);
     }
 
+    // The wing's pieces are reused unless its own mesh or colour changed; the hull's are always reused.
     public static TheoryData<string, Action<GameObject, Mesh>, bool> Changes => new()
     {
         { "nothing", (_, _) => { }, true },
         { "moved and turned as a whole", (jet, _) => jet.transform.SetPositionAndRotation(new Vector3(5, 9, 2), Mathf.Euler(30, 60, 0)), true },
         { "the mesh edited", (_, mesh) => mesh.vertices = mesh.vertices.Select(v => v * 1.5f).ToArray(), false },
-        { "a part moved under the root", (jet, _) => jet.transform.GetChild(0).localPosition += Vector3.UnitX, false },
+        { "a part moved and turned under the root", (jet, _) => { var w = jet.transform.GetChild(0); w.localPosition = new Vector3(1, 0.5f, 0); w.localRotation = Mathf.Euler(0, 40, 20); }, true },
         { "a part recoloured", (jet, _) => jet.transform.GetChild(0).GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find("Lit")!) { color = Color.yellow }, false },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_model_is_cut_again_only_when_its_parts_differ(string name, Action<GameObject, Mesh> change, bool sameCut)
+    public void A_part_is_cut_again_only_when_its_mesh_or_colour_changed_and_its_pieces_break_where_it_is(
+        string name, Action<GameObject, Mesh> change, bool wingReused)
     {
         using var t = new TestHost();
         t.Scene("S", _ => { });
         t.Boot();
         var hull = MeshBuilder.Box(new Vector3(2, 1, 4), Color.white);
         var wing = MeshBuilder.Box(new Vector3(6, 0.2f, 1), Color.white);
-        var material = new Material(Shader.Find("Lit")!) { color = Color.green };
+        var green = new Material(Shader.Find("Lit")!) { color = Color.green };
+        var blue = new Material(Shader.Find("Lit")!) { color = Color.blue };
         GameObject Make()
         {
-            var jet = Jet(hull, material, Vector3.Zero, 0f, 1f);
-            var w = Jet(wing, material, new Vector3(0, 0.5f, 0), 0f, 1f);
+            var jet = Jet(hull, green, Vector3.Zero, 0f, 1f);
+            var w = Jet(wing, blue, new Vector3(0, 0.5f, 0), 0f, 1f);
             w.transform.SetParent(jet.transform);
             return jet;
         }
+        static bool IsHull(GameObject f) => f.GetComponent<MeshFilter>()!.sharedMesh!.colors.All(c => c == Color.green);
+        static HashSet<Mesh> Meshes(IEnumerable<GameObject> fs) => fs.Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
 
-        var first = Shatter.instance.ShatterObject(Make()).Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
+        var first = Shatter.instance.ShatterObject(Make());
+        Assert.InRange(first.Count, 8, 30);
         var second = Make();
         change(second, wing);
-        var again = Shatter.instance.ShatterObject(second).Select(f => f.GetComponent<MeshFilter>()!.sharedMesh!).ToHashSet();
-        if (sameCut) Assert.True(first.SetEquals(again), name);
-        else Assert.False(first.Overlaps(again), name);
+        var again = Shatter.instance.ShatterObject(second);
+
+        Assert.True(Meshes(first.Where(IsHull)).SetEquals(Meshes(again.Where(IsHull))), name);
+        var wingBefore = Meshes(first.Where(f => !IsHull(f)));
+        var wingAfter = Meshes(again.Where(f => !IsHull(f)));
+        Assert.NotEmpty(wingAfter);
+        if (wingReused) Assert.True(wingBefore.SetEquals(wingAfter), name);
+        else Assert.False(wingBefore.Overlaps(wingAfter), name);
+
+        // Each piece lies on its part as the part is now, wherever the part was when it was cut.
+        var wingBounds = second.transform.GetChild(0).GetComponent<MeshRenderer>()!.bounds;
+        var hullBounds = second.GetComponent<MeshRenderer>()!.bounds;
+        foreach (var f in again)
+        {
+            var b = IsHull(f) ? hullBounds : wingBounds;
+            foreach (var v in f.GetComponent<MeshFilter>()!.sharedMesh!.vertices)
+            {
+                var p = f.transform.TransformPoint(v);
+                Assert.True(Vector3.Max(p - b.max, b.min - p).X < 0.01f && Vector3.Max(p - b.max, b.min - p).Y < 0.01f
+                    && Vector3.Max(p - b.max, b.min - p).Z < 0.01f, $"{name}: a piece at {p} outside its part {b.min}..{b.max}");
+            }
+        }
     }
 
     [Fact]

@@ -1,6 +1,4 @@
-using Strikepost.Gameplay;
 using Strikepost.Scenes.Air;
-using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Levels;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
@@ -33,91 +31,15 @@ public static class FlyStrike
         World(materials);
 
         var levels = AirLevels.Load();
-        int gun = WeaponSelector.StoredWeapon(GunTable.Count);
-
-        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
-        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
-        var rockets = new Template[GunTable.Count];
-        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
-
-        var hud = HudBuilder.Build(gun);
-        var names = new List<string>();
-        var stories = new List<string>();
-        foreach (var l in levels)
-        {
-            names.Add(l.Stats.LevelName);
-            stories.Add(l.Stats.Story);
-        }
-        var dialogs = DialogBuilder.Build(names, stories);
-        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
-        rig.Player.transform.position = PlayerSpot;
-
-        new GameObject("GameManager").AddComponent<GameManager>();
-        var shatter = new GameObject("Shatter").AddComponent<Shatter>();
-        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
-        shatter.burstSpeed = 14f;
-        shatter.liftSpeed = 6f;
-        shatter.fragmentLifetime = 3f;
+        var kit = LevelSceneKit.Build(materials, AirLevels.Stats(levels), PlayerSpot);
         // A low-poly jet reads as broken with a dozen pieces; more only cost.
-        shatter.minFragments = 6;
-        shatter.maxFragments = 14;
+        kit.Shatter.burstSpeed = 14f;
+        kit.Shatter.liftSpeed = 6f;
+        kit.Shatter.minFragments = 6;
+        kit.Shatter.maxFragments = 14;
 
         var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
-        var game = new GameObject("GamePlay").AddComponent<GamePlay>();
-        for (int i = 0; i < levels.Length; i++)
-        {
-            game.Levels.Add(AirLevelBuilder.Build(i, levels[i], targets));
-            var spawn = new GameObject("Spawn " + (i + 1));
-            spawn.transform.SetPositionAndRotation(PlayerSpot, Quaternion.Identity);
-            game.PlayerPos.Add(spawn.transform);
-        }
-        game._levelstats = AirLevels.Stats(levels);
-        game.Objectives = dialogs.Objectives;
-        Wire(game, hud, dialogs, rig, gun);
-
-        var cursor = new GameObject("LevelCursor").AddComponent<LevelCursor>();
-        cursor.game = game;
-        cursor.dialogs.AddRange([dialogs.Objective, dialogs.Pause, dialogs.LevelComplete, dialogs.GameComplete,
-            dialogs.TimeOver, dialogs.LevelFailed, dialogs.RateUs]);
-    }
-
-    /// <summary>The level controller's references and the buttons it is bound to; every level scene wires it the same way.</summary>
-    internal static void Wire(GamePlay game, Hud hud, Dialogs dialogs, PlayerRig rig, int gun)
-    {
-        game.Player = rig.Player;
-        game.Rocket = rig.Launchers[gun].gameObject;
-        game.rPG = rig.Launchers;
-        game.sliderZoom = hud.ZoomSliders;
-        game.timer = hud.Timer;
-        game.Targets = hud.Kills;
-        game.Cash = hud.Cash;
-        game.HealthBar = hud.HealthBar;
-        game.HudMap = hud.HudMap;
-        game.PauseText = dialogs.PauseText;
-        game.yourReward = dialogs.Reward;
-        game.CompleteJet = dialogs.CompleteKills;
-        game.FaileText = dialogs.FailedKills;
-        game.NextBtn = dialogs.NextButton;
-        game.ObjectiveDG = dialogs.Objective;
-        game.PauseDG = dialogs.Pause;
-        game.LevelCompleteDG = dialogs.LevelComplete;
-        game.GameCompleteDG = dialogs.GameComplete;
-        game.TimeOverDG = dialogs.TimeOver;
-        game.LevelFailedDG = dialogs.LevelFailed;
-        game.RateUsDG = dialogs.RateUs;
-        var audios = game.gameObject.AddComponent<AudioSource>();
-        audios.playOnAwake = false;
-        game.audios = audios;
-
-        foreach (var s in hud.ZoomSliders) s.onValueChanged.AddListener(_ => game.SliderValueChange());
-        game.gameObject.AddComponent<ZoomWheel>().sliders.AddRange(hud.ZoomSliders);
-        hud.PauseButton.onClick.AddListener(game.Pause);
-        foreach (var b in dialogs.Named(DialogBuilder.StartButton)) b.onClick.AddListener(game.StartGame);
-        foreach (var b in dialogs.Named(DialogBuilder.ResumeButton)) b.onClick.AddListener(game.Resume);
-        foreach (var b in dialogs.Named(DialogBuilder.RestartButton)) b.onClick.AddListener(game.Restart);
-        foreach (var b in dialogs.Named(DialogBuilder.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
-        foreach (var b in dialogs.Named(DialogBuilder.NextButton)) b.onClick.AddListener(game.Next_Level);
-        foreach (var b in dialogs.Named(DialogBuilder.RateButton)) b.onClick.AddListener(game.RateUs);
+        for (int i = 0; i < levels.Length; i++) kit.Game.Levels.Add(AirLevelBuilder.Build(i, levels[i], targets));
     }
 
     /// <summary>Sky, fog, sun, the ridge with its collider, rocks and the post.</summary>

@@ -7,7 +7,7 @@ using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
 namespace Strikepost.Scenes;
 
 /// <summary>
-/// What the ground and sea level scenes share with the air scene, put together the same way: the
+/// What every level scene is made of besides its place and its waves, put together the same way: the
 /// explosions and rockets, the HUD, the dialogs, the player rig at the post, the shatterer, the
 /// level controller wired to all of it, and the mouse handling. The caller adds the level roots.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class LevelSceneKit
     public required Dialogs Dialogs;
     public required Template Explosion;
     public required Template SmallBlast;
+    public required Shatter Shatter;
 
     public static LevelSceneKit Build(AirMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
     {
@@ -56,7 +57,7 @@ public sealed class LevelSceneKit
         }
         game._levelstats = stats;
         game.Objectives = dialogs.Objectives;
-        FlyStrike.Wire(game, hud, dialogs, rig, gun);
+        Wire(game, hud, dialogs, rig, gun);
 
         var cursor = new GameObject("LevelCursor").AddComponent<LevelCursor>();
         cursor.game = game;
@@ -65,7 +66,46 @@ public sealed class LevelSceneKit
 
         return new LevelSceneKit
         {
-            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = explosion, SmallBlast = smallBlast,
+            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = explosion, SmallBlast = smallBlast, Shatter = shatter,
         };
+    }
+
+    /// <summary>The level controller's references and the buttons it is bound to; every level scene wires it the same way.</summary>
+    private static void Wire(GamePlay game, Hud hud, Dialogs dialogs, PlayerRig rig, int gun)
+    {
+        game.Player = rig.Player;
+        game.Rocket = rig.Launchers[gun].gameObject;
+        game.rPG = rig.Launchers;
+        game.sliderZoom = hud.ZoomSliders;
+        game.timer = hud.Timer;
+        game.Targets = hud.Kills;
+        game.Cash = hud.Cash;
+        game.HealthBar = hud.HealthBar;
+        game.HudMap = hud.HudMap;
+        game.PauseText = dialogs.PauseText;
+        game.yourReward = dialogs.Reward;
+        game.CompleteJet = dialogs.CompleteKills;
+        game.FaileText = dialogs.FailedKills;
+        game.NextBtn = dialogs.NextButton;
+        game.ObjectiveDG = dialogs.Objective;
+        game.PauseDG = dialogs.Pause;
+        game.LevelCompleteDG = dialogs.LevelComplete;
+        game.GameCompleteDG = dialogs.GameComplete;
+        game.TimeOverDG = dialogs.TimeOver;
+        game.LevelFailedDG = dialogs.LevelFailed;
+        game.RateUsDG = dialogs.RateUs;
+        var audios = game.gameObject.AddComponent<AudioSource>();
+        audios.playOnAwake = false;
+        game.audios = audios;
+
+        foreach (var s in hud.ZoomSliders) s.onValueChanged.AddListener(_ => game.SliderValueChange());
+        game.gameObject.AddComponent<ZoomWheel>().sliders.AddRange(hud.ZoomSliders);
+        hud.PauseButton.onClick.AddListener(game.Pause);
+        foreach (var b in dialogs.Named(DialogBuilder.StartButton)) b.onClick.AddListener(game.StartGame);
+        foreach (var b in dialogs.Named(DialogBuilder.ResumeButton)) b.onClick.AddListener(game.Resume);
+        foreach (var b in dialogs.Named(DialogBuilder.RestartButton)) b.onClick.AddListener(game.Restart);
+        foreach (var b in dialogs.Named(DialogBuilder.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
+        foreach (var b in dialogs.Named(DialogBuilder.NextButton)) b.onClick.AddListener(game.Next_Level);
+        foreach (var b in dialogs.Named(DialogBuilder.RateButton)) b.onClick.AddListener(game.RateUs);
     }
 }

@@ -63,6 +63,7 @@ public static class GroundWorld
 
     private static void Sky(Material sky)
     {
+        sky.name = "country sky";
         sky.SetColor("_SkyColor", new Color(0.3f, 0.52f, 0.82f));
         sky.SetColor("_HorizonColor", new Color(0.8f, 0.86f, 0.9f));
         sky.SetColor("_GroundColor", new Color(0.5f, 0.56f, 0.46f));

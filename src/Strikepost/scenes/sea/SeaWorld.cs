@@ -43,6 +43,7 @@ public sealed class SeaWorld
     public static SeaWorld Build(AirMaterials materials, Transform view, float[] weather, bool[] rainy)
     {
         var fairSky = materials.Sky;
+        fairSky.name = "sea sky";
         Sky(fairSky, rainy: false);
         var rainySky = new Material(BuiltinShaders.Skybox, "rainy sky");
         Sky(rainySky, rainy: true);

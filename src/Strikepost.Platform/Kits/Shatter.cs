@@ -104,8 +104,14 @@ public sealed class Shatter : Behaviour
         if (!go) return;
         _source.ReadParts(go!, includeInactive: true);
         _source.SharePieces(minFragments, maxFragments);
+        int pieces = 0;
         for (int p = 0; p < _source.Parts.Count; p++)
-            if (Cache.Find(_source.Parts[p], _source.Shares[p]) is null) Cut(_source.Parts[p], _source.Shares[p]);
+        {
+            var model = Cache.Find(_source.Parts[p], _source.Shares[p]) ?? Cut(_source.Parts[p], _source.Shares[p]);
+            pieces += model?.Meshes.Length ?? 0;
+        }
+        // Enough parked pieces for this object's break, so it makes no new objects either.
+        while (_idle.Count < pieces) Recycle(NewFragment());
     }
 
     /// <summary>
@@ -223,6 +229,11 @@ public sealed class Shatter : Behaviour
     {
         while (_idle.TryPop(out var idle))
             if (idle && idle.gameObject) return idle;
+        return NewFragment();
+    }
+
+    private static ShatterFragment NewFragment()
+    {
         var go = new GameObject("Fragment");
         go.AddComponent<MeshFilter>();
         go.AddComponent<MeshRenderer>();

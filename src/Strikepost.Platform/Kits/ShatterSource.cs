@@ -59,6 +59,7 @@ internal sealed class ShatterSource
             var mesh = filter.sharedMesh;
             var renderer = filter.GetComponent<MeshRenderer>();
             if (mesh is null || renderer is null || !renderer.enabled || mesh.TriangleIndexCount == 0) continue;
+            if (includeInactive && !ShownUnder(root.transform, filter.transform)) continue;
             Material ??= renderer.sharedMaterial;
             var placement = filter.transform == root.transform ? Matrix4x4.Identity : filter.transform.localToWorldMatrix * toRoot;
             Parts.Add(new ShatterPart(mesh, mesh.Version, placement, TintOf(renderer.sharedMaterial)));
@@ -106,6 +107,14 @@ internal sealed class ShatterSource
         Colors.Clear();
         Triangles.Clear();
         Add(part.Mesh, part.Tint);
+    }
+
+    // Shown once the root is: a part switched off under the root (a muzzle flash between shots) is no part.
+    private static bool ShownUnder(Transform root, Transform part)
+    {
+        for (var t = part; t is not null && t != root; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
     }
 
     private static Color TintOf(Material? m) =>

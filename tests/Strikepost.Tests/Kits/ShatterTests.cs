@@ -226,6 +226,35 @@ public class ShatterTests
     }
 
     [Fact]
+    public void A_design_prepared_while_waiting_inactive_shatters_later_without_a_new_cut()
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ => { });
+        t.Boot();
+        var material = new Material(Shader.Find("Lit")!) { color = Color.green };
+        var tank = Jet(MeshBuilder.Box(new Vector3(3, 1, 5), Color.white), material, Vector3.Zero, 0f, 1f);
+        var turret = Jet(MeshBuilder.Cylinder(1f, 1f, 12, Color.white), material, new Vector3(0, 1, 0), 0f, 1f);
+        turret.transform.SetParent(tank.transform);
+        // Shown only between shots: not a part of the design.
+        var flash = Jet(MeshBuilder.Sphere(0.5f, 8, 6, Color.white), material, new Vector3(0, 1, 3), 0f, 1f);
+        flash.transform.SetParent(turret.transform);
+        flash.SetActive(false);
+        tank.SetActive(false);
+
+        Shatter.instance.Prepare(tank);
+        tank.SetActive(true);
+        turret.transform.localRotation = Mathf.Euler(0, 70, 0);
+        t.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var fragments = Shatter.instance.ShatterObject(tank);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(fragments.Count, 8, 30);
+        Assert.True(bytes < 4096, $"the prepared design allocated {bytes} bytes at its shatter");
+        Assert.Equal(0, t.Host.ExceptionCount);
+    }
+
+    [Fact]
     public void A_full_cache_grounds_the_pieces_of_the_model_it_lets_go_and_refills_their_meshes()
     {
         using var t = new TestHost();

@@ -26,7 +26,8 @@ internal static class NavGrid
     public static bool FindPath(PhysicsWorld world, Vector3 start, Vector3 goal, float radius, float height, List<Vector3> corners)
     {
         corners.Clear();
-        var grid = new Grid(world, start, goal, radius, height);
+        var grid = _grid ??= new Grid();
+        grid.Build(world, start, goal, radius, height);
         int from = grid.NearestFree(grid.CellOf(start));
         int to = grid.CellOf(goal);
         bool goalFree = !grid.Blocked[to];
@@ -58,14 +59,23 @@ internal static class NavGrid
         return reached && goalFree;
     }
 
+    // Tanks plan a route at every new destination: the grid and the search keep their buffers
+    // between plans. One per thread, as each host runs on its own.
+    [ThreadStatic] private static Grid? _grid;
+
     private sealed class Grid
     {
-        private readonly float _cell;
-        private readonly float _x0, _z0;
-        public readonly int Width, Depth;
-        public readonly bool[] Blocked;
+        private float _cell;
+        private float _x0, _z0;
+        public int Width, Depth;
+        public bool[] Blocked = [];
+        private float[] _cost = [];
+        private int[] _came = [];
+        private bool[] _closed = [];
+        private readonly PriorityQueue<int, float> _open = new();
+        private readonly List<int> _path = new();
 
-        public Grid(PhysicsWorld world, Vector3 start, Vector3 goal, float radius, float height)
+        public void Build(PhysicsWorld world, Vector3 start, Vector3 goal, float radius, float height)
         {
             float minX = MathF.Min(start.X, goal.X) - Margin, maxX = MathF.Max(start.X, goal.X) + Margin;
             float minZ = MathF.Min(start.Z, goal.Z) - Margin, maxZ = MathF.Max(start.Z, goal.Z) + Margin;
@@ -74,7 +84,15 @@ internal static class NavGrid
             _z0 = minZ;
             Width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / _cell));
             Depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / _cell));
-            Blocked = new bool[Width * Depth];
+            int count = Width * Depth;
+            if (Blocked.Length < count)
+            {
+                Blocked = new bool[count];
+                _cost = new float[count];
+                _came = new int[count];
+                _closed = new bool[count];
+            }
+            Array.Clear(Blocked, 0, count);
             float feet = start.Y;
             foreach (var (min, max) in world.StaticObstacleBounds())
             {
@@ -139,11 +157,13 @@ internal static class NavGrid
         public List<int> Search(int from, int to, out bool reached)
         {
             int count = Width * Depth;
-            var cost = new float[count];
-            var came = new int[count];
-            var closed = new bool[count];
-            Array.Fill(cost, float.MaxValue);
-            var open = new PriorityQueue<int, float>();
+            var cost = _cost;
+            var came = _came;
+            var closed = _closed;
+            Array.Fill(cost, float.MaxValue, 0, count);
+            Array.Clear(closed, 0, count);
+            var open = _open;
+            open.Clear();
             cost[from] = 0f;
             came[from] = -1;
             open.Enqueue(from, Heuristic(from, to));
@@ -179,7 +199,8 @@ internal static class NavGrid
                         open.Enqueue(next, c + Heuristic(next, to));
                     }
             }
-            var path = new List<int>();
+            var path = _path;
+            path.Clear();
             for (int c = best; c >= 0; c = came[c]) path.Add(c);
             path.Reverse();
             return path;

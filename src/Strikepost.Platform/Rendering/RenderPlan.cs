@@ -3,7 +3,8 @@ namespace Strikepost.Platform;
 /// <summary>
 /// Which cameras draw which things, in which order, worked out without a window. Cameras that draw into
 /// a texture go first (their pictures are ready when the screen cameras show them), then the screen
-/// cameras; each group by depth, equal depths in the order they were enabled. A camera draws a renderer or
+/// cameras; each group by depth, equal depths in the order they were enabled. Screen cameras that a later
+/// one clears over whole are left out. A camera draws a renderer or
 /// particle system only when the object's layer is in its culling mask and its bounds may be in view.
 /// The lists are reused each frame.
 /// </summary>
@@ -27,8 +28,11 @@ public sealed class RenderPlan
     {
         OrderCameras(cameras, _order);
         _used = 0;
+        int firstShown = FirstUncoveredScreenCamera(_order);
         for (int c = 0; c < _order.Count; c++)
         {
+            // A screen camera painted over whole by a later one shows nothing: drawing it is wasted work.
+            if (c < firstShown && _order[c].targetTexture is null) continue;
             var cam = _order[c];
             if (_used == _passes.Count) _passes.Add(new CameraPass());
             var pass = _passes[_used++];
@@ -55,6 +59,22 @@ public sealed class RenderPlan
             }
             into[j + 1] = c;
         }
+    }
+
+    /// <summary>True when the camera paints every pixel of its target before it draws.</summary>
+    public static bool ClearsWholeTarget(Camera c) =>
+        c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        && c.rect.x <= 0f && c.rect.y <= 0f && c.rect.x + c.rect.width >= 1f && c.rect.y + c.rect.height >= 1f;
+
+    /// <summary>The index in the draw order of the last screen camera that clears the whole screen, else 0.</summary>
+    private static int FirstUncoveredScreenCamera(List<Camera> order)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var c = order[i];
+            if (c.targetTexture is null && ClearsWholeTarget(c)) return i;
+        }
+        return 0;
     }
 
     private static bool Before(Camera a, Camera b)

@@ -77,13 +77,43 @@ public class RenderPlanTests
             Cam("screenA", 0, ~0);
             var tex = Cam("toTexture", 5, ~0);
             tex.targetTexture = new RenderTexture(64, 64);
-            Cam("screenB", 0, ~0);
+            // Clearing depth only, so screenA still shows under it.
+            Cam("screenB", 0, ~0, CameraClearFlags.Depth);
             Cam("hidden", -5, ~0).gameObject.SetActive(false);
         });
         t.Boot();
 
         var plan = Plan(t.Host);
         Assert.Equal(["toTexture", "screenA", "screenB"], Enumerable.Range(0, plan.Count).Select(i => plan[i].Camera.name));
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, "screen")]
+    [InlineData(CameraClearFlags.SolidColor, 0f, 0f, 1f, 1f, "screen")]
+    [InlineData(CameraClearFlags.Depth, 0f, 0f, 1f, 1f, "view,screen")]
+    [InlineData(CameraClearFlags.Nothing, 0f, 0f, 1f, 1f, "view,screen")]
+    [InlineData(CameraClearFlags.Skybox, 0.5f, 0f, 0.5f, 1f, "view,screen")]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 0.8f, "view,screen")]
+    [InlineData(CameraClearFlags.Skybox, -0.5f, 0f, 1f, 1f, "view,screen")]
+    public void A_screen_camera_cleared_over_whole_by_a_later_one_is_left_out(
+        CameraClearFlags clear, float x, float y, float w, float h, string drawn)
+    {
+        using var t = new TestHost();
+        t.Scene("S", _ =>
+        {
+            Cam("view", 0, ~0);
+            var tex = Cam("toTexture", -1, ~0);
+            tex.targetTexture = new RenderTexture(64, 64);
+            var over = Cam("screen", 2, ~0, clear);
+            over.rect = new Rect(x, y, w, h);
+            Thing("ground", new Vector3(0, 0, 10));
+        });
+        t.Boot();
+
+        var plan = Plan(t.Host);
+        // A texture camera's picture is still wanted, whatever covers the screen.
+        Assert.Equal(["toTexture", .. drawn.Split(',')], Enumerable.Range(0, plan.Count).Select(i => plan[i].Camera.name));
+        Assert.Equal(["ground"], Names(plan[plan.Count - 1].Opaque));
     }
 
     [Fact]

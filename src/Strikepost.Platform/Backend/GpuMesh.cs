@@ -4,16 +4,17 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Strikepost.Platform.Backend;
 
 /// <summary>
-/// The GPU copy of an engine mesh: one unindexed buffer set per triangle submesh (the builders'
-/// corners are unshared anyway, and unindexed draws have no 65535-vertex limit). Rebuilt when the
-/// mesh's version moves. Line submeshes are drawn from the engine's data and need no upload.
+/// The GPU copy of an engine mesh: per triangle submesh, one unindexed buffer set per cell of
+/// <see cref="MeshCells"/> (the builders' corners are unshared anyway, and unindexed draws have no
+/// 65535-vertex limit), with the cell's box in the mesh's own space for culling. Rebuilt when the mesh's
+/// version moves. Line submeshes are drawn from the engine's data and need no upload.
 /// </summary>
 internal sealed class GpuMesh
 {
     private static readonly List<GpuMesh> All = new();
 
-    private RlMesh[] _subs = [];
-    private bool[] _valid = [];
+    private RlMesh[][] _subs = [];
+    private Bounds[][] _boxes = [];
     private int _version = int.MinValue;
     private bool _listed;
 
@@ -28,52 +29,58 @@ internal sealed class GpuMesh
         return g;
     }
 
-    public bool TryGet(int submesh, out RlMesh rl)
-    {
-        if ((uint)submesh < (uint)_subs.Length && _valid[submesh])
-        {
-            rl = _subs[submesh];
-            return true;
-        }
-        rl = default;
-        return false;
-    }
+    /// <summary>The uploaded cells of a submesh (none for a line or empty submesh).</summary>
+    public ReadOnlySpan<RlMesh> Cells(int submesh) =>
+        (uint)submesh < (uint)_subs.Length ? _subs[submesh] : ReadOnlySpan<RlMesh>.Empty;
+
+    /// <summary>The boxes of a submesh's cells in the mesh's own space, in the order of <see cref="Cells"/>.</summary>
+    public ReadOnlySpan<Bounds> Boxes(int submesh) =>
+        (uint)submesh < (uint)_boxes.Length ? _boxes[submesh] : ReadOnlySpan<Bounds>.Empty;
 
     private unsafe void Upload(Mesh mesh)
     {
         Free();
         int n = mesh.subMeshCount;
-        _subs = new RlMesh[n];
-        _valid = new bool[n];
+        _subs = new RlMesh[n][];
+        _boxes = new Bounds[n][];
         var verts = mesh.VertexSpan;
         var norms = mesh.NormalSpan;
         var cols = mesh.ColorSpan;
         var uvs = mesh.UvSpan;
         for (int s = 0; s < n; s++)
         {
-            if (mesh.GetTopology(s) != MeshTopology.Triangles) continue;
-            var idx = mesh.IndexSpan(s);
-            if (idx.Length < 3) continue;
-            var m = new RlMesh(idx.Length, idx.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocColors();
-            m.AllocTexCoords();
-            var pv = m.VerticesAs<Vector3>();
-            var pn = m.NormalsAs<Vector3>();
-            var pc = m.ColorsAs<Raylib_cs.Color>();
-            var pt = m.TexCoordsAs<Vector2>();
-            for (int i = 0; i < idx.Length; i++)
+            _subs[s] = [];
+            _boxes[s] = [];
+            if (mesh.GetTopology(s) != MeshTopology.Triangles || mesh.IndexSpan(s).Length < 3) continue;
+            var cells = MeshCells.Split(mesh, s);
+            var gpu = new RlMesh[cells.Length];
+            var boxes = new Bounds[cells.Length];
+            for (int c = 0; c < cells.Length; c++)
             {
-                int k = idx[i];
-                pv[i] = verts[k];
-                pn[i] = norms.Length > 0 ? norms[k] : Vector3.UnitY;
-                pc[i] = cols.Length > 0 ? RlConvert.ToRl(cols[k]) : new Raylib_cs.Color(255, 255, 255, 255);
-                pt[i] = uvs.Length > 0 ? uvs[k] : Vector2.Zero;
+                var idx = cells[c].Corners;
+                var m = new RlMesh(idx.Length, idx.Length / 3);
+                m.AllocVertices();
+                m.AllocNormals();
+                m.AllocColors();
+                m.AllocTexCoords();
+                var pv = m.VerticesAs<Vector3>();
+                var pn = m.NormalsAs<Vector3>();
+                var pc = m.ColorsAs<Raylib_cs.Color>();
+                var pt = m.TexCoordsAs<Vector2>();
+                for (int i = 0; i < idx.Length; i++)
+                {
+                    int k = idx[i];
+                    pv[i] = verts[k];
+                    pn[i] = norms.Length > 0 ? norms[k] : Vector3.UnitY;
+                    pc[i] = cols.Length > 0 ? RlConvert.ToRl(cols[k]) : new Raylib_cs.Color(255, 255, 255, 255);
+                    pt[i] = uvs.Length > 0 ? uvs[k] : Vector2.Zero;
+                }
+                Raylib.UploadMesh(ref m, false);
+                gpu[c] = m;
+                boxes[c] = cells[c].Box;
             }
-            Raylib.UploadMesh(ref m, false);
-            _subs[s] = m;
-            _valid[s] = true;
+            _subs[s] = gpu;
+            _boxes[s] = boxes;
         }
         _version = mesh.Version;
         if (!_listed)
@@ -85,10 +92,11 @@ internal sealed class GpuMesh
 
     private void Free()
     {
-        for (int s = 0; s < _subs.Length; s++)
-            if (_valid[s]) Raylib.UnloadMesh(_subs[s]);
+        foreach (var cells in _subs)
+            foreach (var m in cells)
+                Raylib.UnloadMesh(m);
         _subs = [];
-        _valid = [];
+        _boxes = [];
     }
 
     /// <summary>Frees every uploaded mesh (before the window closes); the engine meshes upload again if drawn later.</summary>

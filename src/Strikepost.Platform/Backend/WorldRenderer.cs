@@ -26,6 +26,10 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
     private Matrix4x4[] _instances = new Matrix4x4[64];
+    // Cells of a split mesh in view, nearest first, and their distances.
+    private int[] _cellOrder = new int[64];
+    private float[] _cellDist = new float[64];
+    private RenderPlan.Frustum _frustum;
     private int _pointCount;
     private int _passStamp;
     private bool _frameOpen;
@@ -89,7 +93,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         _frameOpen = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float scale = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
-        if (textures >= _plan.Count || !ClearsWholeScreen(_plan[textures].Camera)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (textures >= _plan.Count || !RenderPlan.ClearsWholeTarget(_plan[textures].Camera)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
         // Texture cameras last: the screen shows their picture of the frame before. A software renderer
         // then draws them while it fills the screen, instead of stopping the frame to finish them first.
@@ -143,10 +147,6 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
     }
 
-    private static bool ClearsWholeScreen(Camera c) =>
-        c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
-        && c.rect.x <= 0f && c.rect.y <= 0f && c.rect.width >= 1f && c.rect.height >= 1f;
-
     // ---- one camera ----
 
     private void DrawPass(CameraPass pass, int targetW, int targetH, float pixelScale, bool toTexture)
@@ -167,6 +167,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         Clear(cam, x, y, w, h);
 
         _passStamp++;
+        _frustum = new RenderPlan.Frustum(cam);
         var rot = cam.transform.rotation;
         _eye = cam.transform.position;
         var view = CameraMath.GlView(_eye, rot);
@@ -364,7 +365,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
             DrawLines(mesh, item.SubMesh, item.Material, model);
             return;
         }
-        if (!GpuMesh.For(mesh).TryGet(item.SubMesh, out RlMesh rl)) return;
+        var gpu = GpuMesh.For(mesh);
+        var cells = gpu.Cells(item.SubMesh);
+        if (cells.Length == 0) return;
         var gs = GpuShader.For(item.Material.shader, Host.Log);
         ApplyState(item.Material, model.GetDeterminant() < 0f);
         FrameUniforms(gs);
@@ -375,7 +378,36 @@ internal sealed unsafe class WorldRenderer : EngineModule
             gs.BoundMaterial = item.Material;
             gs.BoundStamp = _passStamp;
         }
-        Raylib.DrawMesh(rl, gs.Material, RlConvert.ToRl(model));
+        var rlModel = RlConvert.ToRl(model);
+        if (cells.Length == 1)
+        {
+            Raylib.DrawMesh(cells[0], gs.Material, rlModel);
+            return;
+        }
+        // A split mesh: only the cells in view, nearest first so nearer ground hides what lies behind early.
+        var boxes = gpu.Boxes(item.SubMesh);
+        if (_cellOrder.Length < cells.Length)
+        {
+            _cellOrder = new int[cells.Length];
+            _cellDist = new float[cells.Length];
+        }
+        int shown = 0;
+        for (int c = 0; c < cells.Length; c++)
+        {
+            var box = boxes[c].Transformed(model);
+            if (!_frustum.MaySee(box)) continue;
+            float d = Vector3.DistanceSquared(_eye, box.center);
+            int at = shown++;
+            while (at > 0 && _cellDist[at - 1] > d)
+            {
+                _cellDist[at] = _cellDist[at - 1];
+                _cellOrder[at] = _cellOrder[at - 1];
+                at--;
+            }
+            _cellDist[at] = d;
+            _cellOrder[at] = c;
+        }
+        for (int k = 0; k < shown; k++) Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
     }
 
     private static bool SamplesPicture(Material m)
@@ -407,7 +439,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var first = items[start];
         var gs = GpuShader.For(first.Material.shader, Host.Log);
         var gi = gs.Instanced(Host.Log);
-        if (gi is null || !GpuMesh.For(first.Mesh!).TryGet(first.SubMesh, out RlMesh rl))
+        var cells = gi is null ? default : GpuMesh.For(first.Mesh!).Cells(first.SubMesh);
+        if (gi is null || cells.Length == 0)
         {
             for (int k = 0; k < count; k++) DrawItem(items[start + k]);
             return;
@@ -431,12 +464,15 @@ internal sealed unsafe class WorldRenderer : EngineModule
             gi.BoundMaterial = first.Material;
             gi.BoundStamp = _passStamp;
         }
-        Raylib.DrawMeshInstanced(rl, gi.Material, _instances, n);
+        // Copies are drawn whole: a split mesh's cells go one after another.
+        for (int c = 0; c < cells.Length; c++) Raylib.DrawMeshInstanced(cells[c], gi.Material, _instances, n);
     }
 
     private void DrawSky(Material sky, Camera cam)
     {
-        if (!GpuMesh.For(_skyDome).TryGet(0, out RlMesh rl)) return;
+        var cells = GpuMesh.For(_skyDome).Cells(0);
+        if (cells.Length == 0) return;
+        var rl = cells[0];
         var gs = GpuShader.For(sky.shader, Host.Log);
         // Any radius between the clip planes will do: the dome's depth is the far plane's whatever its size.
         float radius = MathF.Max(cam.nearClipPlane * 4f, cam.farClipPlane * 0.5f);

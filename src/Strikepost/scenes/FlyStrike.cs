@@ -32,11 +32,8 @@ public static class FlyStrike
 
         var levels = AirLevels.Load();
         var kit = LevelSceneKit.Build(materials, AirLevels.Stats(levels), PlayerSpot);
-        // A low-poly jet reads as broken with a dozen pieces; more only cost.
         kit.Shatter.burstSpeed = 14f;
         kit.Shatter.liftSpeed = 6f;
-        kit.Shatter.minFragments = 6;
-        kit.Shatter.maxFragments = 14;
 
         var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
         for (int i = 0; i < levels.Length; i++) kit.Game.Levels.Add(AirLevelBuilder.Build(i, levels[i], targets));

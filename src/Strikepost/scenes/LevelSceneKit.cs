@@ -47,6 +47,9 @@ public sealed class LevelSceneKit
         shatter.burstSpeed = 12f;
         shatter.liftSpeed = 7f;
         shatter.fragmentLifetime = 3f;
+        // A low-poly target reads as broken with a dozen pieces; more only cost.
+        shatter.minFragments = 6;
+        shatter.maxFragments = 14;
 
         var game = new GameObject("GamePlay").AddComponent<GamePlay>();
         for (int i = 0; i < stats.Count; i++)

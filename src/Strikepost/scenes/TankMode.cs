@@ -38,7 +38,7 @@ public static class TankMode
         pc.lowerBodyTexture = lowerPaint;
         pc.material = [upper, lower];
 
-        var shell = TankShellTemplate.Make(materials, kit.SmallBlast);
+        var shell = TankShellTemplate.Make(materials, ShellBlastTemplate.Make(materials));
         var tanks = new TankBuilder(materials, upper, lower, shell, GroundWorld.AimPoints());
         var jets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
         for (int i = 0; i < levels.Length; i++)

@@ -17,6 +17,12 @@ public static class GroundWorld
     public static readonly Color SunColor = new(1f, 0.95f, 0.84f);
     public static readonly Color Ambient = new(0.46f, 0.5f, 0.52f);
 
+    /// <summary>
+    /// Trees in all: the woods read as woods from the post at this many, and a software renderer
+    /// still draws the scene in time.
+    /// </summary>
+    public const int Trees = 260;
+
     public static Vector3 PlayerSpot => new(0f, PlainsTerrain.PostGround + PostModel.DeckHeight + 0.02f, -0.6f);
 
     /// <summary>Where tanks come in and the lanes they drive: x of the lane, how far out they start.</summary>
@@ -46,7 +52,7 @@ public static class GroundWorld
         var terrain = PlainsTerrain.Sketch();
         var ground = new GameObject("Terrain");
         Parts.Draw(ground, terrain.ToMesh("plains"), materials.Lit);
-        var (v, t) = terrain.ToCollision();
+        var (v, t) = PlainsTerrain.Collision();
         ground.AddComponent<MeshCollider>().SetMesh(v, t);
 
         Country(materials);
@@ -110,7 +116,7 @@ public static class GroundWorld
                 float turn = ((float)draw.NextDouble() - 0.5f) * 0.3f;
                 if (!FieldClear(centre, size)) continue;
                 var (a, b) = crops[draw.Next(crops.Length)];
-                GroundDecals.Field(s, centre, size, turn, 0.1f, ground, a, b);
+                GroundDecals.Field(s, centre, size, turn, 0.1f, ground, a, b, cell: 14f);
                 if (draw.NextDouble() < 0.5) Hedge(hedges, centre, size, turn, draw);
             }
         Parts.Draw(new GameObject("Country"), s.ToMesh("roads and fields"), materials.Lit);
@@ -153,7 +159,7 @@ public static class GroundWorld
         var draw = new System.Random(4242);
         var s = new ModelSketch();
         int placed = 0;
-        for (int tries = 0; tries < 5000 && placed < 520; tries++)
+        for (int tries = 0; tries < 5000 && placed < Trees; tries++)
         {
             float x = (float)(draw.NextDouble() * 2 - 1) * 1500f;
             float z = -300f + (float)draw.NextDouble() * 1800f;

@@ -6,7 +6,7 @@ using Strikepost.Targets;
 namespace Strikepost.Scenes.Ground;
 
 /// <summary>
-/// The shell tanks and ships fire: a glowing tracer pushed along its nose, on the bomb layer so it
+/// The shell tanks and ships fire: a glowing tracer (no smoke trail: a shell is out every second or so) pushed along its nose, on the bomb layer so it
 /// passes jets, other targets and rockets, and blows up on whatever it touches first.
 /// </summary>
 public static class TankShellTemplate
@@ -18,12 +18,19 @@ public static class TankShellTemplate
     /// <summary>A shell that somehow meets nothing is gone after this long.</summary>
     public const float StrayLifetime = 15f;
 
-    public static Template Make(AirMaterials materials, Template blast) => new("TankShell", () =>
+    public static Template Make(AirMaterials materials, Template blast)
     {
-        var root = new GameObject("TankShell") { layer = AirLayers.Bomb };
+        // One tracer mesh for every shell of the scene: a shell in flight builds nothing.
         var s = new ModelSketch();
         Shapes.Tube(s, new Vector3(0f, 0f, -0.35f), new Vector3(0f, 0f, 0.35f), 0.12f, 6, new Color(1f, 0.8f, 0.4f), 0.05f);
-        Parts.Draw(root, s.ToMesh("tracer"), materials.Flash);
+        var tracer = s.ToMesh("tracer");
+        return new Template("TankShell", () => Shell(materials, blast, tracer));
+    }
+
+    private static GameObject Shell(AirMaterials materials, Template blast, Mesh tracer)
+    {
+        var root = new GameObject("TankShell") { layer = AirLayers.Bomb };
+        Parts.Draw(root, tracer, materials.Flash);
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;
         body.useGravity = false;
@@ -33,22 +40,9 @@ public static class TankShellTemplate
         shell.speed = Push;
         shell.explosion = blast;
 
-        var trail = Parts.Child(root.transform, "Trail").AddComponent<ParticleSystem>();
-        trail.material = materials.Smoke;
-        trail.simulationSpace = ParticleSystemSimulationSpace.World;
-        trail.emissionRate = 30f;
-        trail.maxParticles = 40;
-        trail.shape = ParticleShape.Sphere;
-        trail.shapeRadius = 0.05f;
-        trail.startSpeed = 0.3f;
-        trail.startLifetime = new FloatRange(0.5f, 0.9f);
-        trail.startSize = new FloatRange(0.5f, 0.9f);
-        trail.startColor = new Color(0.75f, 0.72f, 0.68f, 0.45f);
-        trail.sizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2f);
-        trail.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 1f, 1f, 0f));
         Object.Destroy(root, StrayLifetime);
         return root;
-    });
+    }
 
     /// <summary>The flash at a gun's muzzle: a bright cone and a light, shown a moment after each shot.</summary>
     public static GameObject Flash(Transform firePoint, AirMaterials materials, float size)

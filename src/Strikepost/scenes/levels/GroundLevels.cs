@@ -30,15 +30,15 @@ public static class GroundLevels
         new(new LevelStats("River Ford", "Destroy 8 attackers at the ford.", 190, 8, 11, 1200),
             new ArmourWave(7, Designs(1, 0, 2), 5.5f, 1, 0, 44f, 3, 5, 3)),
         new(new LevelStats("Long Column", "Destroy 9 attackers. A bomber leads the column.", 0, 9, 0, 1400),
-            new ArmourWave(7, Designs(2, 1, 0), 6f, 1, 1, 46f, 3, 4, 3)),
+            new ArmourWave(7, Designs(2, 1, 0), 6f, 1, 1, 46f, 3, 5, 3)),
         new(new LevelStats("Ruined Town", "Destroy 10 attackers among the ruins.", 200, 10, 14, 1600),
-            new ArmourWave(8, Designs(1, 2, 0, 1), 6f, 1, 1, 48f, 3, 4, 3)),
+            new ArmourWave(8, Designs(1, 2, 0, 1), 6f, 1, 1, 48f, 3, 5, 3)),
         new(new LevelStats("Steel Wall", "Destroy 11 attackers. The heavy tanks lead.", 205, 11, 15, 1800),
-            new ArmourWave(8, Designs(2, 2, 1, 0), 6.5f, 2, 1, 52f, 3, 4, 4)),
+            new ArmourWave(8, Designs(2, 2, 1, 0), 6.5f, 2, 1, 52f, 3, 5, 3)),
         new(new LevelStats("Last Bridge", "Destroy 12 attackers before they cross the bridge.", 210, 12, 17, 2000),
-            new ArmourWave(9, Designs(2, 1, 0), 6.5f, 2, 1, 56f, 3, 4, 4)),
+            new ArmourWave(9, Designs(2, 1, 0), 6.5f, 2, 1, 56f, 3, 5, 3)),
         new(new LevelStats("Hold the Line", "Destroy 13 attackers. The whole division is coming.", 215, 13, 18, 2200),
-            new ArmourWave(10, Designs(2, 1, 2, 0), 7f, 2, 1, 60f, 3, 4, 4)),
+            new ArmourWave(10, Designs(2, 1, 2, 0), 7f, 2, 1, 60f, 3, 5, 3)),
     ];
 
     public static List<LevelStats> Stats(IReadOnlyList<GroundLevel> levels)

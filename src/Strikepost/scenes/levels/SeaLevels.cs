@@ -33,15 +33,15 @@ public static class SeaLevels
         new(new LevelStats("Breakers", "Sink 8 attackers. A destroyer leads them.", 190, 8, 11, 1800),
             new ArmourWave(7, Classes(2, 1, 0), 0f, 1, 0, 44f, 3, 5, 3), 0.55f, true),
         new(new LevelStats("Storm Front", "Sink 9 attackers. Bombers come with the storm.", 0, 9, 0, 2100),
-            new ArmourWave(7, Classes(1, 2, 0), 0f, 1, 1, 46f, 3, 4, 3), 0.65f, true),
+            new ArmourWave(7, Classes(1, 2, 0), 0f, 1, 1, 46f, 3, 5, 3), 0.65f, true),
         new(new LevelStats("Gale", "Sink 10 attackers in the gale.", 200, 10, 14, 2400),
-            new ArmourWave(8, Classes(2, 1, 0, 1), 0f, 1, 1, 48f, 3, 4, 3), 0.75f, true),
+            new ArmourWave(8, Classes(2, 1, 0, 1), 0f, 1, 1, 48f, 3, 5, 3), 0.75f, true),
         new(new LevelStats("Thunderhead", "Sink 11 attackers under the thunder.", 205, 11, 15, 2700),
-            new ArmourWave(8, Classes(2, 1, 2, 0), 0f, 2, 1, 52f, 3, 4, 4), 0.85f, true),
+            new ArmourWave(8, Classes(2, 1, 2, 0), 0f, 2, 1, 52f, 3, 5, 3), 0.85f, true),
         new(new LevelStats("Black Water", "Sink 12 attackers on the black water.", 210, 12, 17, 3000),
-            new ArmourWave(9, Classes(2, 1, 0, 2), 0f, 2, 1, 56f, 3, 4, 4), 0.9f, true),
+            new ArmourWave(9, Classes(2, 1, 0, 2), 0f, 2, 1, 56f, 3, 5, 3), 0.9f, true),
         new(new LevelStats("The Last Storm", "Sink 13 attackers. The whole fleet is here.", 215, 13, 18, 3300),
-            new ArmourWave(10, Classes(2, 2, 1, 0), 0f, 2, 1, 60f, 3, 4, 4), 0.95f, true),
+            new ArmourWave(10, Classes(2, 2, 1, 0), 0f, 2, 1, 60f, 3, 5, 3), 0.95f, true),
     ];
 
     public static List<LevelStats> Stats(IReadOnlyList<SeaLevel> levels)

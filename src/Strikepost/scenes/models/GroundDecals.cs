@@ -8,7 +8,7 @@ namespace Strikepost.Scenes.Models;
 public static class GroundDecals
 {
     /// <summary>Metres between the cross-sections of a road.</summary>
-    public const float RoadStep = 4f;
+    public const float RoadStep = 7f;
 
     /// <summary>A band along <paramref name="path"/>, <paramref name="halfWidth"/> either side, <paramref name="lift"/> above the ground.</summary>
     public static void Strip(ModelSketch s, ReadOnlySpan<Vector2> path, float halfWidth, float lift, Func<float, float, float> ground,

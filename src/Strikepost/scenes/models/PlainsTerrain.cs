@@ -9,7 +9,7 @@ public static class PlainsTerrain
 {
     public const float PostGround = 22f;
     public const float HalfSize = 2400f;
-    public const int Cells = 110;
+    public const int Cells = 92;
 
     /// <summary>Flat pad round the post and the knoll's reach.</summary>
     private const float PadRadius = 9f, KnollReach = 85f;
@@ -59,6 +59,15 @@ public static class PlainsTerrain
     private const float Linear = 0.18f;
 
     public static ModelSketch Sketch() => TerrainSketch.Build(Cells, HalfSize, Linear, Height, ColourOf);
+
+    /// <summary>
+    /// Cells per side of the ground the physics knows: coarser than the drawn one, since every agent's
+    /// path search looks at each of its faces; on the level plain the two differ by a few centimetres.
+    /// </summary>
+    public const int CollisionCells = 64;
+
+    public static (Vector3[] Vertices, int[] Triangles) Collision() =>
+        TerrainSketch.Build(CollisionCells, HalfSize, Linear, Height, static (_, _) => Color.white).ToCollision();
 
     /// <summary>The height of the drawn ground at a world (x, z).</summary>
     public static float Surface(float x, float z) => TerrainSketch.SurfaceHeight(Cells, HalfSize, Linear, Height, x, z);

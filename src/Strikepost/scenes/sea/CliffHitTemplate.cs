@@ -1,4 +1,5 @@
 using Strikepost.Effects;
+using Strikepost.Scenes.Ground;
 using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
@@ -11,30 +12,34 @@ namespace Strikepost.Scenes.Sea;
 /// </summary>
 public static class CliffHitTemplate
 {
-    public const int Stones = 3;
+    public const int Stones = 2;
 
     /// <summary>Stones have sunk out of sight and their splashes died away by then.</summary>
     public const float Lifetime = 9f;
 
-    public static Template Make(AirMaterials materials) => new("CliffHit", () =>
+    public static Template Make(AirMaterials materials)
+    {
+        // The stones' meshes are made once for the scene: a hit builds no geometry.
+        var stones = new Mesh[Stones];
+        for (int i = 0; i < Stones; i++)
+        {
+            var s = new ModelSketch();
+            RockModel.Boulder(s, Vector3.Zero, 0.35f + i * 0.1f, new System.Random(i * 7 + 1));
+            stones[i] = s.ToMesh("stone");
+        }
+        return new Template("CliffHit", () => Hit(materials, stones));
+    }
+
+    private static GameObject Hit(AirMaterials materials, Mesh[] stones)
     {
         var root = new GameObject("CliffHit");
-        var blast = ExplosionTemplate.Attach(root.transform, materials, 0.55f);
-        blast.gameObject.SetActive(true);
-        var sound = root.AddComponent<AudioSource>();
-        sound.clip = SoundBank.Shared.Explosion;
-        sound.spatialBlend = 1f;
-        sound.minDistance = 25f;
-        sound.maxDistance = 600f;
-        sound.volume = 0.8f;
-        sound.playOnAwake = true;
-
+        // The stones take longer than the blast to fall and sink away.
+        ShellBlastTemplate.Build(materials, root, Lifetime);
+        root.GetComponent<AudioSource>()!.maxDistance = 600f;
         for (int i = 0; i < Stones; i++)
         {
             var stone = Parts.Child(root.transform, "Stone", new Vector3((i - 1) * 0.6f, 0.3f, 0.8f), AirLayers.IgnoreRaycast);
-            var s = new ModelSketch();
-            RockModel.Boulder(s, Vector3.Zero, 0.35f + i * 0.1f, new System.Random(i * 7 + 1));
-            Parts.Draw(stone, s.ToMesh("stone"), materials.Lit);
+            Parts.Draw(stone, stones[i], materials.Lit);
             stone.AddComponent<SphereCollider>().radius = 0.3f;
             var body = stone.AddComponent<Rigidbody>();
             body.mass = 2f;
@@ -49,9 +54,8 @@ public static class CliffHitTemplate
             splash.audioClip = SoundBank.Shared.Splash;
             splash.waterSplashes = [Spray(stone.transform, materials)];
         }
-        Object.Destroy(root, Lifetime);
         return root;
-    });
+    }
 
     private static ParticleSystem Spray(Transform parent, AirMaterials materials)
     {

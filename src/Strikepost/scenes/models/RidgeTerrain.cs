@@ -45,52 +45,8 @@ public static class RidgeTerrain
         return ridge + mountains + crags + hills + bumps - 8f;
     }
 
-    /// <summary>Grid coordinate (−1..1) to metres: small cells in the middle, large ones outside.</summary>
-    private static float Spread(float u) => HalfSize * MathF.Sign(u) * (0.22f * MathF.Abs(u) + 0.78f * u * u);
-
-    public static ModelSketch Sketch()
-    {
-        var s = new ModelSketch();
-        int n = Cells;
-        var p = new Vector3[(n + 1) * (n + 1)];
-        for (int j = 0; j <= n; j++)
-        {
-            for (int i = 0; i <= n; i++)
-            {
-                float x = Spread(i * 2f / n - 1f), z = Spread(j * 2f / n - 1f);
-                p[j * (n + 1) + i] = new Vector3(x, Height(x, z), z);
-            }
-        }
-        for (int j = 0; j < n; j++)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var a = p[j * (n + 1) + i];
-                var b = p[j * (n + 1) + i + 1];
-                var c = p[(j + 1) * (n + 1) + i + 1];
-                var d = p[(j + 1) * (n + 1) + i];
-                if (((i + j) & 1) == 0)
-                {
-                    Ground(s, a, b, c);
-                    Ground(s, a, c, d);
-                }
-                else
-                {
-                    Ground(s, a, b, d);
-                    Ground(s, b, c, d);
-                }
-            }
-        }
-        return s;
-    }
-
-    private static void Ground(ModelSketch s, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var centre = (a + b + c) / 3f;
-        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        if (n.Y < 0f) n = -n;
-        s.Triangle(centre - Vector3.UnitY * 100f, ColourOf(centre, n), a, b, c);
-    }
+    /// <summary>The ridge as flat-shaded faces: small cells round the post, large ones far out.</summary>
+    public static ModelSketch Sketch() => TerrainSketch.Build(Cells, HalfSize, 0.22f, Height, ColourOf);
 
     /// <summary>Sand on the flats, rock on the steep faces, pale dust on the crests.</summary>
     private static Color ColourOf(Vector3 centre, Vector3 normal)

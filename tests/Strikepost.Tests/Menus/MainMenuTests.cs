@@ -148,7 +148,7 @@ public class MainMenuTests
         using (t)
         {
             menu.Play();
-            t.StepUntil(() => t.Host.Scenes.Active.name == "WeaponSelection", 10);
+            t.StepUntil("the gun selection to load", () => t.Host.Scenes.Active.name == "WeaponSelection", 10);
         }
     }
 }

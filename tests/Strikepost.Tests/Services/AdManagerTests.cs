@@ -117,10 +117,11 @@ public class AdManagerTests
         Assert.Equal(2, rig.Sdk.Loads.Count);
 
         rig.SettleLoads();
-        var first = rig.Manager.rewardedAd;
         Assert.Equal(2, rig.Count(Loaded));
-        Assert.NotNull(first);
-        Assert.True(first!.CanShowAd());
+        Assert.Equal(2, rig.Sdk.Filled.Count);
+        Assert.NotSame(rig.Sdk.Filled[0], rig.Sdk.Filled[1]);
+        Assert.Same(rig.Sdk.Filled[1], rig.Manager.rewardedAd);   // the later answer, not the first
+        Assert.True(rig.Manager.rewardedAd!.CanShowAd());
         Assert.Equal(0, rig.Sdk.ShowCount);
     }
 

@@ -13,7 +13,7 @@ public static class Window
     private const int FallbackFrameCap = 60;
 
     /// <summary>
-    /// Opens the window, then each frame: reads the real frame time, ticks the host (which draws), and
+    /// Opens the window, then each frame: reads the real frame time (or takes the fixed step), ticks the host (which draws), and
     /// calls <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
     /// <see cref="NoDisplayExitCode"/> with a message on standard error when there is no display.
     /// </summary>
@@ -53,7 +53,7 @@ public static class Window
             while (!Raylib.WindowShouldClose() && !shouldStop())
             {
                 long start = Stopwatch.GetTimestamp();
-                host.Tick(Raylib.GetFrameTime());
+                host.Tick(options.FixedDt ?? Raylib.GetFrameTime());
                 if (input.CursorLocked != cursorLocked)
                 {
                     cursorLocked = input.CursorLocked;

@@ -142,6 +142,7 @@ public sealed class GameRun : IDisposable
             VSync = !Settings.NoVsync,
             ScreenshotPath = Settings.Screenshot,
             ScreenshotAt = Settings.ScreenshotAt,
+            FixedDt = Settings.FixedDtGiven ? Settings.FixedDt : null,
         };
         return Window.Run(Host, window, _shouldStop, _afterFrame);
     }

@@ -13,8 +13,9 @@ public static class Window
     private const int FallbackFrameCap = 60;
 
     /// <summary>
-    /// Opens the window, then each frame: reads the real frame time (or takes the fixed step), ticks the host (which draws), and
-    /// calls <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
+    /// Opens the window, then each frame: reads the real frame time (or takes the fixed step of
+    /// <see cref="WindowOptions.FixedDt"/>), ticks the host (which draws), and calls
+    /// <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
     /// <see cref="NoDisplayExitCode"/> with a message on standard error when there is no display.
     /// </summary>
     public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)

@@ -18,6 +18,9 @@ public sealed class ScreenMarker : Behaviour
     /// <summary>How far inside the screen edge markers of off-screen targets stay.</summary>
     public float edgeMargin = 30f;
 
+    /// <summary>The marked point in the followed object's own frame: the middle of a target whose pivot is on the ground.</summary>
+    public Vector3 localOffset;
+
     /// <summary>Lifts the marker above the target's pivot (world units).</summary>
     public Vector3 worldOffset;
 
@@ -32,6 +35,16 @@ public sealed class ScreenMarker : Behaviour
     /// <summary>Where the marker was drawn last, for the interface and tests.</summary>
     public MarkerPlacement lastPlacement { get; private set; }
 
+    /// <summary>The world point the marker stands for: a shot through the middle of its ring goes there.</summary>
+    public Vector3 worldPoint
+    {
+        get
+        {
+            var t = target is not null && target ? target : transform;
+            return t.TransformPoint(localOffset) + worldOffset;
+        }
+    }
+
     /// <summary>Where the marker goes this frame in window pixels, or null without a camera or a live target.</summary>
     public MarkerPlacement? Placement()
     {
@@ -41,7 +54,7 @@ public sealed class ScreenMarker : Behaviour
         var cam = Camera.main;
         if (cam is null) return null;
         var r = cam.pixelRect;
-        var inCamera = Vector3.Transform(t.position + worldOffset, cam.worldToCameraMatrix);
+        var inCamera = Vector3.Transform(worldPoint, cam.worldToCameraMatrix);
         var m = MarkerPlacement.Place(inCamera, cam.fieldOfView, new Vector2(r.width, r.height), edgeMargin);
         return m with { position = m.position + new Vector2(r.x, r.y) };
     }

@@ -27,7 +27,7 @@ public class MarkerLayerTests
             T.Step();
             Object.FindObjectOfType<GamePlay>()!.StartGame();
             GameObject? jet = null;
-            T.StepUntil(() => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag("plane") && o.activeInHierarchy)) is not null, 60 * 30);
+            T.StepUntil("a jet in the sky", () => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag("plane") && o.activeInHierarchy)) is not null, 60 * 30);
             Marker = jet!.GetComponent<ScreenMarker>()!;
             View = Camera.main!;
             _body = View.GetComponentInParent<BodyLook>()!;
@@ -82,7 +82,7 @@ public class MarkerLayerTests
     {
         using var l = new Level();
         l.T.Host.GetModule<InputSystem>().Press("Aim");
-        l.T.StepUntil(() => Object.FindObjectOfType<playercontroller>()!.zoom, 120);
+        l.T.StepUntil("the scope up", () => Object.FindObjectOfType<playercontroller>()!.zoom, 120);
         var lens = GameObject.Find("Lens")!.GetComponent<RectTransform>()!.GetScreenRect();
         float radius = lens.width * 0.5f * HudArt.ScopeClear;
         for (int i = 0; i < 30; i++)

@@ -33,7 +33,7 @@ public class TargetRingTests
         Assert.True(vehicles >= 11, $"{vehicles} vehicles");
         Object.FindObjectOfType<GamePlay>()!.StartGame();
         TankAi? vehicle = null;
-        t.StepUntil(() => (vehicle = Object.FindObjectOfType<TankAi>()) is not null, 60 * 30);
+        t.StepUntil("a vehicle on the field", () => (vehicle = Object.FindObjectOfType<TankAi>()) is not null, 60 * 30);
         var marker = vehicle!.navigationMarker!;
         var view = Camera.main!;
         var body = view.GetComponentInParent<BodyLook>()!;
@@ -60,7 +60,7 @@ public class TargetRingTests
         input.Press("Fire1");
         t.Step();
         input.Release("Fire1");
-        t.StepUntil(() => vehicle.destroyed, 60 * 12);
+        t.StepUntil("the vehicle destroyed", () => vehicle.destroyed, 60 * 12);
         Assert.Equal(1, Object.FindObjectOfType<GamePlay>()!.jetShot);
         Assert.Equal(0, t.Host.ExceptionCount);
     }

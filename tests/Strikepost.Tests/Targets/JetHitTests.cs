@@ -109,7 +109,7 @@ public class JetHitTests
         if (bomber)
         {
             // Two drops give the bomber's own interval; it is hit a second before its next one is due.
-            j.F.T.StepUntil(() => j.Drops.Count == 2);
+            j.F.T.StepUntil("two bomb drops", () => j.Drops.Count == 2);
             float interval = j.Drops[1] - j.Drops[0];
             j.F.Run(interval - 1f);
         }

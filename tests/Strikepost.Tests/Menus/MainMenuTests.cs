@@ -104,26 +104,28 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_switch_starts_on_whatever_the_last_menu_left()
+    public void The_sound_switch_opens_on_the_player_s_last_choice_so_each_press_switches()
     {
         var (t, menu, _) = Open(_ => { });
         using (t)
         {
+            Assert.True(menu.Sound_Check);
             menu.Sound();
             Assert.True(AudioListener.pause);
             Assert.False(GameManager.sound);
 
-            // Back from a level with the sound off: the new menu's switch still starts on.
+            // Back from a level with the sound off: the first press switches it on.
             t.Host.Scenes.Load("MainMenu");
             t.Step(1);
             var again = MainMenus.instance!;
-            Assert.True(again.Sound_Check);
-            again.Sound();
-            Assert.True(AudioListener.pause);
-            Assert.False(GameManager.sound);
+            Assert.NotSame(menu, again);
+            Assert.False(again.Sound_Check);
             again.Sound();
             Assert.False(AudioListener.pause);
             Assert.True(GameManager.sound);
+            again.Sound();
+            Assert.True(AudioListener.pause);
+            Assert.False(GameManager.sound);
         }
     }
 

@@ -72,7 +72,19 @@ public sealed class MainMenus : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Delete)) AskReset();
-        if (Input.GetButtonDown("Cancel")) Exit_Dialogue();
+        if (Input.GetButtonDown("Cancel")) Back();
+    }
+
+    /// <summary>The back key: what is on top goes first (a video, the erase question), else the exit dialog opens or closes.</summary>
+    public void Back()
+    {
+        if (BackKey.CloseVideo()) return;
+        if (ResetDialogue is not null && ResetDialogue.activeInHierarchy)
+        {
+            CancelReset();
+            return;
+        }
+        Exit_Dialogue();
     }
 
     private void ShowCash()

@@ -47,4 +47,23 @@ public class LevelSelectionSceneTests
         Assert.Equal(next.TotalTargets.ToString(), Shown("Targets"));
         Assert.Equal(next.rocketsQuantity == 0 ? "UNLIMITED" : next.rocketsQuantity.ToString(), Shown("Rockets"));
     }
+
+    [Theory]
+    [InlineData(2, "Mode2Notice")]
+    [InlineData(3, "Mode3Notice")]
+    public void Escape_on_a_closed_chapter_s_notice_closes_the_notice_and_stays(int mode, string notice)
+    {
+        using var t = Open();
+        var keys = Keys.On(t);
+        t.Click("Mode" + mode);
+        Assert.NotNull(GameObject.Find(notice));
+
+        keys.Tap(t, KeyCode.Escape);
+        Assert.Null(GameObject.Find(notice));
+        Assert.Equal(LevelSelectionScene.Name, t.Host.Scenes.Active.name);
+
+        keys.Tap(t, KeyCode.Escape);
+        t.Step(1);
+        Assert.Equal(WeaponSelectionScene.Name, t.Host.Scenes.Active.name);
+    }
 }

@@ -55,6 +55,28 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_closes_the_erase_question_before_it_touches_the_exit_dialog()
+    {
+        var (t, menu, keys) = Open(h => ProgressStore.For(h).SetInt("Cash", 900));
+        using (t)
+        {
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ResetDialogue!.activeSelf);
+            Assert.False(menu.ExitDialogue!.activeSelf);
+            Assert.Equal(900, PlayerPrefs.GetInt("Cash"));
+
+            // Over an open exit dialog the question goes first, then the exit dialog.
+            keys.Tap(t, KeyCode.Escape);
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.Equal((false, true), (menu.ResetDialogue.activeSelf, menu.ExitDialogue.activeSelf));
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ExitDialogue.activeSelf);
+        }
+    }
+
+    [Fact]
     public void The_delete_key_asks_first_and_only_a_yes_clears_everything_but_the_mark()
     {
         var (t, menu, keys) = Open(h =>

@@ -55,6 +55,28 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_closes_the_erase_question_before_it_touches_the_exit_dialog()
+    {
+        var (t, menu, keys) = Open(h => ProgressStore.For(h).SetInt("Cash", 900));
+        using (t)
+        {
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ResetDialogue!.activeSelf);
+            Assert.False(menu.ExitDialogue!.activeSelf);
+            Assert.Equal(900, PlayerPrefs.GetInt("Cash"));
+
+            // Over an open exit dialog the question goes first, then the exit dialog.
+            keys.Tap(t, KeyCode.Escape);
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.Equal((false, true), (menu.ResetDialogue.activeSelf, menu.ExitDialogue.activeSelf));
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ExitDialogue.activeSelf);
+        }
+    }
+
+    [Fact]
     public void The_delete_key_asks_first_and_only_a_yes_clears_everything_but_the_mark()
     {
         var (t, menu, keys) = Open(h =>
@@ -104,26 +126,28 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_switch_starts_on_whatever_the_last_menu_left()
+    public void The_sound_switch_opens_on_the_player_s_last_choice_so_each_press_switches()
     {
         var (t, menu, _) = Open(_ => { });
         using (t)
         {
+            Assert.True(menu.Sound_Check);
             menu.Sound();
             Assert.True(AudioListener.pause);
             Assert.False(GameManager.sound);
 
-            // Back from a level with the sound off: the new menu's switch still starts on.
+            // Back from a level with the sound off: the first press switches it on.
             t.Host.Scenes.Load("MainMenu");
             t.Step(1);
             var again = MainMenus.instance!;
-            Assert.True(again.Sound_Check);
-            again.Sound();
-            Assert.True(AudioListener.pause);
-            Assert.False(GameManager.sound);
+            Assert.NotSame(menu, again);
+            Assert.False(again.Sound_Check);
             again.Sound();
             Assert.False(AudioListener.pause);
             Assert.True(GameManager.sound);
+            again.Sound();
+            Assert.True(AudioListener.pause);
+            Assert.False(GameManager.sound);
         }
     }
 

@@ -73,7 +73,7 @@ public class BackKeyTests
             sdk.LoadDelay = TimeSpan.Zero;
             RewardedAd? ad = null;
             RewardedAd.Load("unit", new AdRequest.Builder().Build(), (loaded, _) => ad = loaded);
-            t.StepUntil(() => ad is not null, 5_000_000);
+            t.StepUntil("the rewarded video up", () => ad is not null, 5_000_000);
             ad!.Show(_ => { });
             t.Step(1);
             var video = sdk.ShowingVideo;

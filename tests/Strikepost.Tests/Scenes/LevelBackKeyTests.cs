@@ -36,7 +36,7 @@ public class LevelBackKeyTests
         Assert.Equal(1f, Time.timeScale);
 
         game.DelayLevelComplete(0.1f);
-        t.StepUntil(() => game.LevelCompleteDG.activeSelf, 100);
+        t.StepUntil("LEVEL COMPLETE up", () => game.LevelCompleteDG.activeSelf, 100);
         Assert.True(game.RateUsDG.activeSelf);
 
         keys.Tap(t, KeyCode.Escape);

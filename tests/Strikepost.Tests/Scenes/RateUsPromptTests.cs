@@ -65,7 +65,7 @@ public class RateUsPromptTests
         var game = Object.FindObjectOfType<GamePlay>()!;
         game.StartGame();
         game.DelayLevelComplete(0.1f);
-        t.StepUntil(() => game.LevelCompleteDG.activeSelf, 100);
+        t.StepUntil("LEVEL COMPLETE up", () => game.LevelCompleteDG.activeSelf, 100);
         t.Step();
         Assert.True(game.RateUsDG.activeSelf);
         return (t, game, opened);

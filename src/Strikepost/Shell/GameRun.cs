@@ -167,10 +167,13 @@ public sealed class GameRun : IDisposable
             RunReport.Write(path, Host, Stats, Meter);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            Host.Log.Error($"report not written to {path}: {ex.Message}");
-            Console.Error.WriteLine($"strikepost: the report could not be written to {path}: {ex.Message}");
+            // Whatever went wrong, the run's end is said and its exit code is not 0.
+            string why = SaveFiles.Reason(ex);
+            Host.Log.Error($"report not written to {path}: {why}");
+            try { Console.Error.WriteLine($"strikepost: the report could not be written to {path}: {why}"); }
+            catch (IOException) { }
             return false;
         }
     }

@@ -150,7 +150,10 @@ public static partial class SaveFiles
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            throw errno == ELOOP ? NotRegular(SaveFileKind.SymbolicLink, path) : Failure(errno, path);
+            if (errno == ELOOP) throw NotRegular(SaveFileKind.SymbolicLink, path);
+            // A pipe without a reader refuses a non-blocking open for writing: say what is there.
+            var there = errno == ENOENT ? SaveFileKind.Missing : KindOf(path);
+            throw there is SaveFileKind.Directory or SaveFileKind.Other ? NotRegular(there, path) : Failure(errno, path);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
@@ -211,6 +214,23 @@ public static partial class SaveFiles
             return ex.InnerException is IOException inner && Words(inner.HResult) is { } why ? why : "permission denied";
         if (ex is IOException && Words(ex.HResult) is { } words) return words;
         return ex.Message;
+    }
+
+    /// <summary>
+    /// As <see cref="Reason(Exception)"/>, for a failure at <paramref name="path"/>: the runtime reports
+    /// a directory in the way as "access denied", so the path is looked at to say what it is.
+    /// </summary>
+    public static string Reason(Exception ex, string path)
+    {
+        if (ex is UnauthorizedAccessException)
+        {
+            try
+            {
+                if (KindOf(path) == SaveFileKind.Directory) return Describe(SaveFileKind.Directory);
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
+        }
+        return Reason(ex);
     }
 
     // On Unix the runtime puts the errno in HResult; Windows errors come as 0x8007xxxx.

@@ -170,7 +170,7 @@ public sealed class GameRun : IDisposable
         catch (Exception ex)
         {
             // Whatever went wrong, the run's end is said and its exit code is not 0.
-            string why = SaveFiles.Reason(ex);
+            string why = SaveFiles.Reason(ex, path);
             Host.Log.Error($"report not written to {path}: {why}");
             try { Console.Error.WriteLine($"strikepost: the report could not be written to {path}: {why}"); }
             catch (IOException) { }

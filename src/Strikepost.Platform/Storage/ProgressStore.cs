@@ -209,14 +209,14 @@ public sealed class ProgressStore
         {
             // The next start would refuse such a file and lose everything: keep the last one that fits.
             Fail($"saved progress not written to {FilePath}: {_buffer.WrittenCount} bytes is over the limit of {MaxFileBytes}; the last saved file is kept",
-                "the saved progress would be too large");
+                "the file would be too large");
             return;
         }
         if (ChangedSinceLastSeen())
         {
             _persist = false;
             Fail($"saved progress {FilePath} was written by another copy of the game since this one read it; it is kept as it is and progress of this run will not be saved",
-                "another copy of the game is saving to the same folder");
+                "another copy of the game is using this folder");
             return;
         }
         string temp = Path.Combine(Folder!, TempPrefix + Guid.NewGuid().ToString("N") + TempSuffix);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Strikepost.Gameplay;
 using Strikepost.Platform.Backend;
+using Strikepost.Scenes.Menus;
 
 namespace Strikepost.Shell;
 
@@ -98,6 +99,7 @@ public sealed class GameRun : IDisposable
         {
             Host.MakeCurrent();
             Host.Boot(Settings.Scene);
+            SaveNoticeBuilder.Ensure();
             code = Settings.Headless ? RunHeadless() : RunWindowed();
         }
         catch (Exception ex)

@@ -191,9 +191,9 @@ public sealed class ProgressStoreTests : IDisposable
 
         _ = new ProgressStore(_dir, _log);
 
-        var left = Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).ToHashSet();
+        var left = Directory.GetFileSystemEntries(_dir).Select(p => Path.GetFileName(p)).ToHashSet();
         Assert.DoesNotContain(killed, left);
-        Assert.Superset(kept.Append(fresh).Append(dir).ToHashSet(), left);
+        Assert.All(kept.Append(fresh).Append(dir), name => Assert.Contains(name, left));
     }
 
     [Fact]

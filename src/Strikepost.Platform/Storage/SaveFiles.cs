@@ -65,16 +65,7 @@ public static partial class SaveFiles
     /// <summary>What is at <paramref name="path"/>; a symbolic link is reported as one, not followed.</summary>
     public static SaveFileKind KindOf(string path)
     {
-        if (Native)
-        {
-            if (statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, out var st) != 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                if (errno == ENOENT) return SaveFileKind.Missing;
-                throw Failure(errno, path);
-            }
-            return KindOf(st.Mode);
-        }
+        if (Native) return StatPath(path, out var st) ? KindOf(st.Mode) : SaveFileKind.Missing;
         var info = new FileInfo(path);
         if (info.LinkTarget is not null) return SaveFileKind.SymbolicLink;
         if (Directory.Exists(path)) return SaveFileKind.Directory;
@@ -84,16 +75,7 @@ public static partial class SaveFiles
     /// <summary>The identity of the regular file at <paramref name="path"/>; null when there is none.</summary>
     public static FileIdentity? IdentityOf(string path)
     {
-        if (Native)
-        {
-            if (statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, out var st) != 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                if (errno == ENOENT) return null;
-                throw Failure(errno, path);
-            }
-            return KindOf(st.Mode) == SaveFileKind.Regular ? st.Identity : null;
-        }
+        if (Native) return StatPath(path, out var st) && KindOf(st.Mode) == SaveFileKind.Regular ? st.Identity : null;
         var info = new FileInfo(path);
         if (!info.Exists || info.LinkTarget is not null) return null;
         return new FileIdentity(0, 0, info.Length, info.LastWriteTimeUtc.Ticks * 100);
@@ -104,8 +86,7 @@ public static partial class SaveFiles
     {
         if (Native)
         {
-            var st = Stat(stream.SafeFileHandle, stream.Name);
-            return st.Identity;
+            return Stat(stream.SafeFileHandle, stream.Name).Identity;
         }
         var info = new FileInfo(stream.Name);
         return new FileIdentity(0, 0, stream.Length, info.LastWriteTimeUtc.Ticks * 100);
@@ -167,6 +148,15 @@ public static partial class SaveFiles
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The path's own record, a link's and not what it names; false when nothing is there.</summary>
+    private static bool StatPath(string path, out Statx st)
+    {
+        if (statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, out st) == 0) return true;
+        int errno = Marshal.GetLastPInvokeError();
+        if (errno == ENOENT) return false;
+        throw Failure(errno, path);
     }
 
     private static Statx Stat(SafeFileHandle handle, string path)

@@ -152,7 +152,7 @@ public sealed class MainMenus : Behaviour
 
     public void GiveReward()
     {
-        int cash = PlayerPrefs.GetInt("Cash") + VideoReward;
+        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
         PlayerPrefs.SetInt("Cash", cash);
         if (cashText is not null) cashText.text = cash.ToString();
     }

@@ -159,16 +159,18 @@ public class GunSelectionTests
         }
     }
 
-    [Fact]
-    public void A_video_reward_adds_five_hundred_to_the_stored_and_shown_cash()
+    [Theory]
+    [InlineData(1200, 1700)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]   // a hostile file: the cash holds at the limit, never wraps
+    public void A_video_reward_adds_five_hundred_to_the_stored_and_shown_cash(int before, int after)
     {
         var (t, ui) = Open();
         using (t)
         {
-            PlayerPrefs.SetInt("Cash", 1200);
+            PlayerPrefs.SetInt("Cash", before);
             ui.GiveReward();
-            Assert.Equal(1700, PlayerPrefs.GetInt("Cash"));
-            Assert.Equal("1700", ui.cashText!.text);
+            Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
+            Assert.Equal(after.ToString(), ui.cashText!.text);
         }
     }
 }

@@ -106,6 +106,20 @@ public class MainMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(40, 540)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    public void A_video_reward_adds_five_hundred_and_holds_at_the_limit(int before, int after)
+    {
+        var (t, menu, _) = Open(h => ProgressStore.For(h).SetInt("Cash", before));
+        using (t)
+        {
+            menu.GiveReward();
+            Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
+            Assert.Equal(after.ToString(), menu.cashText!.text);
+        }
+    }
+
     [Fact]
     public void The_counter_control_sets_the_cash_from_its_twenty_first_press()
     {

@@ -25,7 +25,7 @@ public static class Window
             return NoDisplayExitCode;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route(host.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -70,6 +70,7 @@ public static class Window
             renderer.Release();
             TextureCache.UnloadAll();
             Raylib.CloseWindow();
+            NativeLogs.Stop();
         }
         return 0;
     }

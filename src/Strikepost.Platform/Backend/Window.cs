@@ -9,9 +9,6 @@ public static class Window
     /// <summary>Exit code when no display can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The frame cap with vsync on, for displays that do not block on the swap (a virtual screen).</summary>
-    private const int FallbackFrameCap = 60;
-
     /// <summary>
     /// Opens the window, then each frame: reads the real frame time, ticks the host (which draws), and
     /// calls <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
@@ -37,10 +34,8 @@ public static class Window
         }
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.VSync ? (refresh > 0 ? refresh : FallbackFrameCap) : 0);
+        Raylib.SetWindowMinSize(DisplayState.MinWidth, DisplayState.MinHeight);
+        var driver = new WindowDriver(DisplayState.Of(host), options);
 
         var input = host.GetModule<InputSystem>();
         input.Device = new RaylibInput();
@@ -53,6 +48,7 @@ public static class Window
             while (!Raylib.WindowShouldClose() && !shouldStop())
             {
                 long start = Stopwatch.GetTimestamp();
+                driver.Update();
                 host.Tick(Raylib.GetFrameTime());
                 if (input.CursorLocked != cursorLocked)
                 {
@@ -66,6 +62,7 @@ public static class Window
         finally
         {
             input.Device = null;
+            DisplayState.Of(host).HasWindow = false;
             AudioOut.Close();
             renderer.Release();
             TextureCache.UnloadAll();

@@ -32,6 +32,7 @@ public sealed class SettingsModule : EngineModule
         foreach (var k in GameKeys) input.Bindings.Reserved.Add(InputCode.Key(k));
         Host.GetModule<UiSystem>();
         Host.GetModule<TouchWatch>();
+        Host.GetModule<FocusNavigator>();
         Apply();
     }
 
@@ -42,6 +43,7 @@ public sealed class SettingsModule : EngineModule
         bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
         if (input.GetKeyDown(FullScreenKey) || alt && input.GetKeyDown(KeyCode.Return)) ToggleFullScreen();
         NoteWindow();
+        Store.FlushIfSettled(Host.Clock.realtimeSinceStartup);
         if (Store.Version != _applied) Apply();
         Readout.Count(Host.Clock.unscaledDeltaTime);
     }
@@ -77,7 +79,7 @@ public sealed class SettingsModule : EngineModule
         if (!resized) return;
         s.width = w;
         s.height = h;
-    });
+    }, Host.Clock.realtimeSinceStartup);
 
     private void Apply()
     {

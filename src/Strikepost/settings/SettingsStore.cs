@@ -11,6 +11,7 @@ public sealed class SettingsStore
     private readonly SettingsFile? _file;
     private GameSettings _effective;
     private bool _dirty;
+    private double _notedAt;
 
     /// <param name="folder">The save folder, or null for settings in memory only.</param>
     public SettingsStore(string? folder, Log? log, RunOverrides? overrides = null)
@@ -63,10 +64,25 @@ public sealed class SettingsStore
         Write();
     }
 
-    /// <summary>As <see cref="Change"/>, but written only by <see cref="Flush"/> (the window's place while it is dragged).</summary>
-    public void Note(Action<GameSettings> edit)
+    /// <summary>
+    /// As <see cref="Change"/>, but written once the changes stop for a moment (<see cref="FlushIfSettled"/>)
+    /// or at the end of the run: a slider being dragged or the window being moved.
+    /// </summary>
+    public void Note(Action<GameSettings> edit, double now = 0)
     {
-        if (Apply(edit)) _dirty = true;
+        if (!Apply(edit)) return;
+        _dirty = true;
+        _notedAt = now;
+    }
+
+    /// <summary>Noted changes wait this long (real seconds) after the last one before they are written.</summary>
+    public const double SettleSeconds = 0.5;
+
+    public bool HasUnwritten => _dirty;
+
+    public void FlushIfSettled(double now)
+    {
+        if (_dirty && now - _notedAt >= SettleSeconds) Write();
     }
 
     /// <summary>Writes what was noted and not yet written.</summary>

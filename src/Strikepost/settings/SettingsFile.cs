@@ -59,10 +59,12 @@ public sealed class SettingsFile
             if (info.Length > MaxFileBytes) return $"is larger than {MaxFileBytes} bytes";
             using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
             if (!stream.CanSeek) return "is not a regular file";
-            var buffer = new byte[MaxFileBytes + 1];
+            // One byte more than it says it holds, to see a file that grew past the limit meanwhile.
+            var buffer = new byte[Math.Min(info.Length, MaxFileBytes) + 1];
             int total = 0, n;
             while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
             if (total > MaxFileBytes) return $"is larger than {MaxFileBytes} bytes";
+            if (total == buffer.Length) return "grew while it was read";
             bytes = buffer.AsSpan(0, total).ToArray();
             return null;
         }

@@ -62,6 +62,7 @@ public sealed class LevelSceneKit
         game._levelstats = stats;
         game.Objectives = dialogs.Objectives;
         Wire(game, hud, dialogs, rig, gun);
+        DesktopHudBuilder.Build(hud, rig, game);
 
         var settings = DesktopPause(game, dialogs);
 

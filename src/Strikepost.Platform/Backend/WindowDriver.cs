@@ -85,6 +85,7 @@ internal sealed class WindowDriver
             Raylib.SetTargetFPS(target);
             _targetFps = target;
         }
+        d.TargetFps = target;
     }
 
     private static void Leave(WindowMode mode)
@@ -114,6 +115,8 @@ internal sealed class WindowDriver
         d.MonitorWidth = Raylib.GetMonitorWidth(monitor);
         d.MonitorHeight = Raylib.GetMonitorHeight(monitor);
         d.RefreshRate = Raylib.GetMonitorRefreshRate(monitor);
+        d.ScreenWidth = Raylib.GetScreenWidth();
+        d.ScreenHeight = Raylib.GetScreenHeight();
         if (_mode != WindowMode.Windowed || d.Minimized) return;
         var p = Raylib.GetWindowPosition();
         d.WindowX = (int)p.X;

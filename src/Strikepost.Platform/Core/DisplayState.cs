@@ -42,6 +42,11 @@ public sealed class DisplayState
     public int RefreshRate { get; set; } = 60;
     /// <summary>The mode the window is in now.</summary>
     public WindowMode CurrentMode { get; set; }
+    /// <summary>The frame loop's target frames a second now; 0 for none.</summary>
+    public int TargetFps { get; set; }
+    /// <summary>The window's drawing size now, whatever the mode.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
 
     /// <summary>The window is in the foreground and showing.</summary>
     public bool Active => Focused && !Minimized;

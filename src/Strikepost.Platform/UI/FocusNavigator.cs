@@ -237,16 +237,17 @@ public sealed class FocusNavigator : EngineModule
         {
             if (ReferenceEquals(c, Focused)) continue;
             var r = c.Node.Screen;
-            // Distance along the direction from the near edges; sideways from the centres.
+            // The gap along the direction between the near edges, and the gap sideways between the
+            // rectangles (none when they overlap), which counts double: a control straight below is
+            // nearer than one a little below and far to the side.
             float along = direction.X > 0 ? r.x - from.xMax : direction.X < 0 ? from.x - r.xMax
                 : direction.Y > 0 ? r.y - from.yMax : from.y - r.yMax;
-            float overlapSide = direction.X != 0
-                ? MathF.Min(r.yMax, from.yMax) - MathF.Max(r.y, from.y)
-                : MathF.Min(r.xMax, from.xMax) - MathF.Max(r.x, from.x);
             var delta = r.center - from.center;
             float ahead = direction.X != 0 ? delta.X * direction.X : delta.Y * direction.Y;
             if (ahead <= 1f || along < -MathF.Min(from.width, from.height) * 0.5f) continue;
-            float side = overlapSide > 0f ? 0f : MathF.Abs(direction.X != 0 ? delta.Y : delta.X);
+            float side = direction.X != 0
+                ? MathF.Max(0f, MathF.Max(r.y - from.yMax, from.y - r.yMax))
+                : MathF.Max(0f, MathF.Max(r.x - from.xMax, from.x - r.xMax));
             float score = MathF.Max(0f, along) + side * 2f;
             if (score < bestScore)
             {

@@ -62,6 +62,7 @@ public static class RunReport
         }
         json.WriteEndArray();
 
+        Settings.SettingsReport.Write(json, host);
         json.WriteEndObject();
     }
 }

@@ -21,6 +21,8 @@ public sealed class SettingsScreen : Behaviour
     public List<SettingsPage> model = new();
     public List<Button> tabs = new();
     public List<GameObject> pages = new();
+    /// <summary>Each page's first control, where the keyboard focus goes when its tab is pressed.</summary>
+    public List<Selectable?> firsts = new();
     public List<ChoiceWidget> choices = new();
     public List<RangeWidget> ranges = new();
     public List<BindingWidget> bindings = new();
@@ -83,6 +85,14 @@ public sealed class SettingsScreen : Behaviour
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == page);
         for (int i = 0; i < tabs.Count; i++)
             if (tabs[i].targetGraphic is { } g) g.color = i == page ? tabOnColor : tabColor;
+    }
+
+    /// <summary>A tab pressed: its page shows, and a shown keyboard focus goes on to the page's first control.</summary>
+    public void OpenPage(int index)
+    {
+        ShowPage(index);
+        var nav = Engine.GetModule<FocusNavigator>();
+        if (nav.Visible && page < firsts.Count && firsts[page] is { } first) nav.Focus(first);
     }
 
     public void Back() => onBack.Invoke();

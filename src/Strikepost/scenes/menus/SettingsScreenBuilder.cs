@@ -46,13 +46,14 @@ public static class SettingsScreenBuilder
             var tab = Button(card.transform, "Tab" + p.Title, p.Title, TopLeft,
                 new Vector2((CardSize.X - tabsSpan) * 0.5f + i * (tabWidth + tabGap), 76f), new Vector2(tabWidth, 46f), Kind.Secondary, 22);
             int index = i;
-            tab.onClick.AddListener(() => screen.ShowPage(index));
+            tab.onClick.AddListener(() => screen.OpenPage(index));
             screen.tabs.Add(tab);
             var pageRoot = UiFactory.CreateElement(card.transform, "Page" + p.Title);
             pageRoot.StretchFull();
             screen.pages.Add(pageRoot.gameObject);
             if (p.Bindings) BindingRows(screen, pageRoot.transform, p);
             else Rows(screen, pageRoot.transform, p);
+            screen.firsts.Add(FirstOf(pageRoot.transform));
         }
 
         var reset = Button(card.transform, ResetButton, "RESET TO DEFAULTS", BottomLeft, new Vector2(Side, -24f), new Vector2(300f, 56f), Kind.Secondary, 22);
@@ -66,6 +67,14 @@ public static class SettingsScreenBuilder
         screen.notice.wrap = true;
         root.gameObject.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The page's control marked to take the focus first.</summary>
+    private static Selectable? FirstOf(Transform page)
+    {
+        foreach (var s in page.GetComponentsInChildren<Selectable>(true))
+            if (s.defaultFocus) return s;
+        return null;
     }
 
     private static void Rows(SettingsScreen screen, Transform page, SettingsPage model)

@@ -248,8 +248,10 @@ public sealed class FocusNavigator : EngineModule
             float side = direction.X != 0
                 ? MathF.Max(0f, MathF.Max(r.y - from.yMax, from.y - r.yMax))
                 : MathF.Max(0f, MathF.Max(r.x - from.xMax, from.x - r.xMax));
-            float score = MathF.Max(0f, along) + side * 2f;
-            if (score < bestScore)
+            // Between controls equally near, the one more in line, then the one read first (left, top).
+            float offCentre = MathF.Abs(direction.X != 0 ? delta.Y : delta.X);
+            float score = MathF.Max(0f, along) + side * 2f + offCentre * 0.05f;
+            if (score < bestScore - 0.01f || MathF.Abs(score - bestScore) <= 0.01f && best is not null && ReadsBefore(c, best))
             {
                 bestScore = score;
                 best = c;

@@ -42,7 +42,10 @@ public class PauseCardTests
     {
         var (t, game, keys) = Paused();
         using var _ = t;
-        MoveTo(t, keys, DialogBuilder.SettingsButton, KeyCode.DownArrow);
+        keys.Tap(t, KeyCode.DownArrow);
+        Assert.Equal(DialogBuilder.ResumeButton, Focused(t));   // the first press shows the focus
+        keys.Tap(t, KeyCode.DownArrow);
+        Assert.Equal(DialogBuilder.SettingsButton, Focused(t));   // of two below, the one read first
         keys.Tap(t, KeyCode.Return);
         t.Step(2);
         var screen = Object.FindObjectOfType<SettingsScreen>()!;

@@ -13,6 +13,7 @@ public sealed class FrameRateReadout
     private const float FontSize = 16f;
 
     private readonly byte[] _text = new byte[16];
+    private int _length;
     private float _elapsed;
     private int _frames;
 
@@ -51,8 +52,6 @@ public sealed class FrameRateReadout
         _text[n] = 0;
         _length = n;
     }
-
-    private int _length;
 
     /// <summary>The readout as text (for tests and the report), made on each call.</summary>
     public string Text => System.Text.Encoding.ASCII.GetString(_text, 0, _length);

@@ -28,6 +28,8 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake = true;
     /// <summary>Keeps playing through the global pause (interface sounds).</summary>
     public bool ignoreListenerPause;
+    /// <summary>The mixer volume it answers to besides the master volume.</summary>
+    public AudioGroup group = AudioGroup.Effects;
 
     private AudioSystem System => Host.GetModule<AudioSystem>();
 

@@ -14,17 +14,37 @@ public sealed class AudioSystem : EngineModule
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioListener> _listeners = new();
     private float _volume = 1f;
+    private float _music = 1f, _effects = 1f;
 
     /// <summary>Voices made up front, so shots and footsteps in play allocate nothing.</summary>
     private const int PooledVoices = 32;
 
     public bool Paused { get; set; }
 
+    /// <summary>The master volume, 0..1, over every source.</summary>
     public float Volume
     {
         get => _volume;
-        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => _volume = Level(value);
     }
+
+    /// <summary>The music's volume, 0..1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => _music = Level(value);
+    }
+
+    /// <summary>Every other sound's volume, 0..1, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Level(value);
+    }
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _music : _effects;
 
     /// <summary>The sound device, set by the window layer; null plays silent.</summary>
     public IAudioOutput? Output { get; set; }
@@ -134,7 +154,7 @@ public sealed class AudioSystem : EngineModule
     public (float Left, float Right) Gains(AudioSource s, float volumeScale = 1f)
     {
         if (s.mute) return (0f, 0f);
-        float gain = Math.Clamp(s.volume, 0f, 1f) * volumeScale * _volume;
+        float gain = Math.Clamp(s.volume, 0f, 1f) * volumeScale * _volume * GroupVolume(s.group);
         float pan = Math.Clamp(s.panStereo, -1f, 1f);
         float blend = Math.Clamp(s.spatialBlend, 0f, 1f);
         var ear = blend > 0f ? Listener : null;

@@ -32,6 +32,8 @@ public sealed class SoundBank
     public AudioClip Reload { get; }
     public AudioClip Ready { get; }
     public AudioClip UiClick { get; }
+    /// <summary>A target destroyed by the player.</summary>
+    public AudioClip HitConfirm { get; }
     /// <summary>A loop for the menus.</summary>
     public AudioClip MenuMusic { get; }
     public AudioClip Thunder { get; }
@@ -70,6 +72,7 @@ public sealed class SoundBank
             ("reload", SoundRecipes.Reload),
             ("ready", SoundRecipes.Ready),
             ("ui_click", r => SoundRecipes.Click(r, 0.06f, 1400f, 0.5f)),
+            ("hit_confirm", SoundRecipes.HitConfirm),
             ("thunder", SoundRecipes.Thunder),
             ("rain", SoundRecipes.Rain),
             ("splash", SoundRecipes.Splash),
@@ -96,6 +99,7 @@ public sealed class SoundBank
         Reload = _byName["reload"];
         Ready = _byName["ready"];
         UiClick = _byName["ui_click"];
+        HitConfirm = _byName["hit_confirm"];
         MenuMusic = _byName["menu_music"];
         Thunder = _byName["thunder"];
         Rain = _byName["rain"];

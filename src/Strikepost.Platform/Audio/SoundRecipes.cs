@@ -257,6 +257,21 @@ internal static class SoundRecipes
         return Synth.Edges(Synth.Normalize(s, 0.7f));
     }
 
+    /// <summary>A target destroyed: two bright ticks a fifth apart, over in a fifth of a second.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] HitConfirm(Synth rng)
+    {
+        var s = Synth.Buffer(0.2f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i * Dt;
+            float first = Synth.Sin(1760.0 * t) * Synth.Ad(t, 0.002f, 0.03f);
+            float second = t >= 0.06f ? Synth.Sin(2640.0 * t) * Synth.Ad(t - 0.06f, 0.002f, 0.04f) : 0f;
+            s[i] = first + second * 0.9f + rng.Noise() * Synth.Decay(t, 0.002f) * 0.3f;
+        }
+        return Synth.Edges(Synth.Normalize(s, 0.55f));
+    }
+
     /// <summary>A clack and a short rising two-tone chime: the launcher is loaded.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Ready(Synth rng)

@@ -42,6 +42,7 @@ internal sealed class RaylibInput : IInputDevice
             for (int b = 0; b < InputDeviceState.GamepadButtonCount; b++)
                 into.GamepadButtons[b] = Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
         }
+        into.TouchPoints = Raylib.GetTouchPointCount();
         into.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         into.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
     }

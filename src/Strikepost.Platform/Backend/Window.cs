@@ -9,9 +9,6 @@ public static class Window
     /// <summary>Exit code when no display can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The frame cap with vsync on, for displays that do not block on the swap (a virtual screen).</summary>
-    private const int FallbackFrameCap = 60;
-
     /// <summary>
     /// Opens the window, then each frame: reads the real frame time (or takes the fixed step of
     /// <see cref="WindowOptions.FixedDt"/>), ticks the host (which draws), and calls
@@ -26,7 +23,7 @@ public static class Window
             return NoDisplayExitCode;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route(host.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -38,10 +35,8 @@ public static class Window
         }
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.VSync ? (refresh > 0 ? refresh : FallbackFrameCap) : 0);
+        Raylib.SetWindowMinSize(DisplayState.MinWidth, DisplayState.MinHeight);
+        var driver = new WindowDriver(DisplayState.Of(host), options);
 
         var input = host.GetModule<InputSystem>();
         input.Device = new RaylibInput();
@@ -54,6 +49,7 @@ public static class Window
             while (!Raylib.WindowShouldClose() && !shouldStop())
             {
                 long start = Stopwatch.GetTimestamp();
+                driver.Update();
                 host.Tick(options.FixedDt ?? Raylib.GetFrameTime());
                 if (input.CursorLocked != cursorLocked)
                 {
@@ -67,10 +63,12 @@ public static class Window
         finally
         {
             input.Device = null;
+            DisplayState.Of(host).HasWindow = false;
             AudioOut.Close();
             renderer.Release();
             TextureCache.UnloadAll();
             Raylib.CloseWindow();
+            NativeLogs.Stop();
         }
         return 0;
     }

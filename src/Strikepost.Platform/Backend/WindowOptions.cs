@@ -5,8 +5,13 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public bool Fullscreen { get; init; }
+    /// <summary>Where the window was last (its top left corner on the desktop), or null to let the desktop place it.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+    public WindowMode Mode { get; init; } = WindowMode.Windowed;
     public bool VSync { get; init; } = true;
+    /// <summary>Frames a second at most; 0 for no cap beyond vsync.</summary>
+    public int FrameCap { get; init; }
     public string Title { get; init; } = "Strikepost";
     /// <summary>Absolute path of a one-off screenshot, or null.</summary>
     public string? ScreenshotPath { get; init; }

@@ -30,7 +30,13 @@ public static class ControlBindings
         new("Submit", [KeyCode.Return], [], []),
     ];
 
-    /// <summary>Stick travel below this reads as zero.</summary>
+    /// <summary>Pad buttons the menus use: Start pauses and backs out, A confirms, B goes back.</summary>
+    public const int PadStart = 15, PadA = 7, PadB = 6;
+
+    /// <summary>Pause and confirm stay where they are: a player cannot rebind them away.</summary>
+    public static bool IsFixed(string name) => name is "Cancel" or "Submit";
+
+    /// <summary>Move-stick travel below this reads as zero.</summary>
     public const float Deadzone = 0.2f;
 
     /// <summary>A trigger counts as pressed past this (triggers rest at -1).</summary>
@@ -39,6 +45,6 @@ public static class ControlBindings
     /// <summary>Mouse pixels to look units, as the component engines scale their mouse axes.</summary>
     public const float MouseLookScale = 0.1f;
 
-    /// <summary>Right-stick look units per frame at full tilt, at 60 frames per second.</summary>
+    /// <summary>Look-stick units per frame at full tilt, at 60 frames per second.</summary>
     public const float StickLookScale = 2.5f;
 }

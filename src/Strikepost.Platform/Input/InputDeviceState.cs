@@ -25,6 +25,8 @@ public sealed class InputDeviceState
     /// <summary>Left X, left Y, right X, right Y, left trigger, right trigger, as the window layer numbers them.</summary>
     public readonly float[] GamepadAxes = new float[GamepadAxisCount];
     public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
+    /// <summary>Fingers on a touch screen (a mouse is not one).</summary>
+    public int TouchPoints;
     /// <summary>Window size in pixels.</summary>
     public int ScreenWidth = 1280, ScreenHeight = 720;
 
@@ -40,6 +42,7 @@ public sealed class InputDeviceState
         other.GamepadAvailable = GamepadAvailable;
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
+        other.TouchPoints = TouchPoints;
         other.ScreenWidth = ScreenWidth;
         other.ScreenHeight = ScreenHeight;
     }

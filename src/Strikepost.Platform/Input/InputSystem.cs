@@ -21,6 +21,7 @@ public sealed class InputSystem : EngineModule
     private Vector2? _pointerPending;
     private bool _pointerDownPending, _pointerDown, _pointerDownPrev;
     private bool _lockedAtLastFrame, _mouseLooks;
+    private int _bindingsVersion = -1;
 
     public override int Order => -1000;
 
@@ -32,14 +33,26 @@ public sealed class InputSystem : EngineModule
 
     public InputDeviceState DeviceState => _current;
 
-    protected internal override void Initialize()
+    /// <summary>The named controls' keys, mouse buttons and pad inputs; a player may rebind them.</summary>
+    public BindingTable Bindings { get; } = BindingTable.Defaults();
+
+    /// <summary>Mouse sensitivity, inverted look, the look stick's dead zone and curve.</summary>
+    public LookTuning LookTuning { get; } = new();
+
+    protected internal override void Initialize() => ReadBindings();
+
+    private void ReadBindings()
     {
-        foreach (var b in ControlBindings.Buttons) _buttons[b.Name] = b;
-        foreach (var a in ControlBindings.Axes) _axes[a.Name] = a;
+        _buttons.Clear();
+        _axes.Clear();
+        foreach (var b in Bindings.Buttons) _buttons[b.Name] = b;
+        foreach (var a in Bindings.Axes) _axes[a.Name] = a;
+        _bindingsVersion = Bindings.Version;
     }
 
     protected internal override void BeginFrame()
     {
+        if (Bindings.Version != _bindingsVersion) ReadBindings();
         _current.CopyTo(_previous);
         _current.ClearFrameDeltas();
         Device?.Poll(_current);
@@ -117,14 +130,11 @@ public sealed class InputSystem : EngineModule
         get
         {
             var v = _look;
-            if (CursorLocked && _mouseLooks)
-                v += new Vector2(_current.MouseDelta.X, -_current.MouseDelta.Y) * ControlBindings.MouseLookScale;
+            if (CursorLocked && _mouseLooks) v += LookTuning.Mouse(_current.MouseDelta);
             if (_current.GamepadAvailable)
             {
-                float x = _current.GamepadAxes[2], y = -_current.GamepadAxes[3];
-                float scale = ControlBindings.StickLookScale * Host.Clock.unscaledDeltaTime * 60f;
-                if (MathF.Abs(x) > ControlBindings.Deadzone) v.X += x * scale;
-                if (MathF.Abs(y) > ControlBindings.Deadzone) v.Y += y * scale;
+                var (x, y) = Bindings.LookAxes;
+                v += LookTuning.Stick(new Vector2(_current.GamepadAxes[x], -_current.GamepadAxes[y]), Host.Clock.unscaledDeltaTime);
             }
             return v;
         }

@@ -7,6 +7,20 @@ namespace Strikepost.Platform;
 public sealed class Button : Selectable
 {
     public UiEvent onClick = new();
+    /// <summary>Left and right (-1, 1) while focused: a choice steps through its values instead of the focus moving.</summary>
+    public UiEvent<int> onStep = new();
+
+    internal override void Submit()
+    {
+        if (interactable && isActiveAndEnabled) onClick.Invoke();
+    }
+
+    internal override bool Step(int direction)
+    {
+        if (onStep.ListenerCount == 0 || !interactable) return false;
+        onStep.Invoke(direction);
+        return true;
+    }
 
     private protected override void OnRelease(bool over)
     {

@@ -13,6 +13,8 @@ public abstract class Selectable : UIBehaviour, IPointerHandler
     public Color highlightedColor = new(0.85f, 0.85f, 0.85f);
     public Color pressedColor = new(0.65f, 0.65f, 0.65f);
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+    /// <summary>Where the keyboard and pad focus lands when its screen or dialog opens.</summary>
+    public bool defaultFocus;
 
     internal bool Hovered;
     internal bool Pressed;
@@ -54,6 +56,12 @@ public abstract class Selectable : UIBehaviour, IPointerHandler
         Pressed = false;
         OnRelease(over);
     }
+
+    /// <summary>Enter or the pad's A on the focused control.</summary>
+    internal virtual void Submit() { }
+
+    /// <summary>Left or right (-1, 1) on the focused control; false when it does not take them (the focus moves on).</summary>
+    internal virtual bool Step(int direction) => false;
 
     private protected virtual void OnPress(Vector2 position) { }
     private protected virtual void OnDrag(Vector2 position) { }

@@ -107,6 +107,17 @@ public sealed class Slider : Selectable
         return Reversed ? 1f - t : t;
     }
 
+    /// <summary>Share of the range one press of left or right moves (or one whole number).</summary>
+    public float keyStep = 0.05f;
+
+    internal override bool Step(int direction)
+    {
+        if (!interactable || Vertical) return false;
+        float step = wholeNumbers ? 1f : (_max - _min) * keyStep;
+        value += (Reversed ? -direction : direction) * step;
+        return true;
+    }
+
     private protected override void OnPress(Vector2 position) => normalizedValue = NormalizedAt(position);
 
     private protected override void OnDrag(Vector2 position) => normalizedValue = NormalizedAt(position);

@@ -67,6 +67,19 @@ public sealed class UiSystem : EngineModule
 
     internal void AddFade(Graphic g) => _fades.Add(g);
 
+    /// <summary>Every enabled control, for the keyboard and pad focus.</summary>
+    internal List<Selectable> Selectables => _selectables;
+
+    /// <summary>A control the pointer (or the focus) can reach: active, interactable, on a shown canvas, and not covered by anything drawn over its middle.</summary>
+    internal bool Reachable(Selectable s)
+    {
+        if (s.IsDestroyed || !s.isActiveAndEnabled || !s.interactable || !UnderActiveCanvas(s)) return false;
+        var r = s.Node.Screen;
+        if (r.width <= 0f || r.height <= 0f) return false;
+        var hit = HitTest(r.center);
+        return hit is not null && hit.transform.IsChildOf(s.transform);
+    }
+
     /// <summary>
     /// The active button of this name that a click at its middle reaches; when another panel covers
     /// every such button (a dialog shown over another), the first active one.

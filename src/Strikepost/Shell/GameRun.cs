@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Strikepost.Gameplay;
 using Strikepost.Platform.Backend;
 using Strikepost.Scenes.Menus;
+using Strikepost.Settings;
 
 namespace Strikepost.Shell;
 
@@ -37,6 +38,9 @@ public sealed class GameRun : IDisposable
         Host.Log.OpenFile(settings.SaveDir);
         Host.Log.Info($"strikepost starting: seed {Host.Seed}, save folder {settings.SaveDir}");
         Store = ProgressStore.For(Host);
+        PlayerSettings = new SettingsStore(settings.SaveDir, Host.Log, Overrides(settings));
+        Host.SetService(PlayerSettings);
+        Host.GetModule<SettingsModule>();
         Stats = new RunStats();
         Host.SetService(Stats);
         Options = new GameOptions
@@ -65,12 +69,23 @@ public sealed class GameRun : IDisposable
     public RunSettings Settings { get; }
     public EngineHost Host { get; }
     public ProgressStore Store { get; }
+    public SettingsStore PlayerSettings { get; }
     public RunStats Stats { get; }
     public GameOptions Options { get; }
     public FrameMeter Meter { get; }
 
     /// <summary>Set when the engine itself failed (an exception escaped the frame).</summary>
     public Exception? EngineFailure { get; private set; }
+
+    /// <summary>The window options given on the command line hold over the saved settings for this run only.</summary>
+    private static RunOverrides Overrides(RunSettings s) => new()
+    {
+        width = s.WidthGiven ? s.Width : null,
+        height = s.HeightGiven ? s.Height : null,
+        windowMode = s.Fullscreen ? WindowMode.Borderless : null,
+        vsync = s.NoVsync ? false : null,
+        frameCap = s.NoVsync ? 0 : null,
+    };
 
     /// <summary>The presets are stored as the player's own choices would be.</summary>
     private void ApplyPresets()
@@ -136,12 +151,16 @@ public sealed class GameRun : IDisposable
         string shots = Path.Combine(Settings.SaveDir, "screenshots");
         Directory.CreateDirectory(shots);
         Directory.SetCurrentDirectory(shots);
+        var look = PlayerSettings.Effective;
         var window = new WindowOptions
         {
-            Width = Settings.Width,
-            Height = Settings.Height,
-            Fullscreen = Settings.Fullscreen,
-            VSync = !Settings.NoVsync,
+            Width = look.width,
+            Height = look.height,
+            X = look.windowX,
+            Y = look.windowY,
+            Mode = look.windowMode,
+            VSync = look.vsync,
+            FrameCap = look.frameCap,
             ScreenshotPath = Settings.Screenshot,
             ScreenshotAt = Settings.ScreenshotAt,
             FixedDt = Settings.FixedDtGiven ? Settings.FixedDt : null,

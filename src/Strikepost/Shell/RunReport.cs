@@ -77,6 +77,7 @@ public static class RunReport
         }
         json.WriteEndArray();
 
+        Settings.SettingsReport.Write(json, host);
         json.WriteEndObject();
     }
 }

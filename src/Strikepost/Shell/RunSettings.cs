@@ -23,6 +23,9 @@ public sealed record RunSettings
     public string? Report { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--width / --height were given: they hold over the saved window size for this run.</summary>
+    public bool WidthGiven { get; init; }
+    public bool HeightGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoVsync { get; init; }
 }

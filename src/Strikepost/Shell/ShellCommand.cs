@@ -31,7 +31,7 @@ public sealed class ShellCommand
     private readonly Option<int> _width = new("--width") { Description = "Window width (default 1280)", HelpName = "W" };
     private readonly Option<int> _height = new("--height") { Description = "Window height (default 720)", HelpName = "H" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the screen" };
-    private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Lift the frame cap (for measuring)" };
+    private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "No vsync and no frame cap for this run (for measuring)" };
 
     /// <param name="sceneNames">The build list's scene names, which --scene accepts.</param>
     /// <param name="defaultSaveDir">The save folder without --save-dir.</param>
@@ -113,6 +113,8 @@ public sealed class ShellCommand
             Report = Full(_report),
             Width = Int(_width) ?? 1280,
             Height = Int(_height) ?? 720,
+            WidthGiven = r.GetResult(_width) is not null,
+            HeightGiven = r.GetResult(_height) is not null,
             Fullscreen = r.GetValue(_fullscreen),
             NoVsync = r.GetValue(_noVsync),
         };

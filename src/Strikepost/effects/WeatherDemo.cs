@@ -69,6 +69,7 @@ public sealed class WeatherDemo : Behaviour
     {
         float w = Screen.width, h = Screen.height;
         val = GUI.HorizontalScrollbar(new Rect(0.05f * w, 0.05f * h, 0.9f * w, 0.9f * h), val, ThumbSize, 0f, 1f);
+        WeatherLabels(w, h);
         skyBoxMat?.SetFloat(FadeRateId, val);
         if (WaveMeshRenderer is not null)
         {
@@ -77,6 +78,24 @@ public sealed class WeatherDemo : Behaviour
             t.localScale = new Vector3(s.X, defWaveAmpY * val, s.Z);
         }
     }
+
+    /// <summary>Says what the bar is: the weather, from fair at its left end to a storm at its right.</summary>
+    private static void WeatherLabels(float w, float h)
+    {
+        float size = MathF.Max(14f, LabelSize * h / 720f);
+        float y = 0.05f * h - size * 1.25f;
+        int keep = GUI.fontSize;
+        GUI.fontSize = (int)size;
+        var back = new Color(0.06f, 0.07f, 0.09f, 0.55f);
+        GUI.DrawRect(new Rect(0.05f * w, y - 2f, size * 8.2f, size * 1.25f), back);
+        GUI.Label(new Rect(0.05f * w + 4f, y, size * 8f, size * 1.3f), "WEATHER: FAIR");
+        GUI.DrawRect(new Rect(0.95f * w - size * 3.9f, y - 2f, size * 3.9f, size * 1.25f), back);
+        GUI.Label(new Rect(0.95f * w - size * 3.7f, y, size * 3.8f, size * 1.3f), "STORM");
+        GUI.fontSize = keep;
+    }
+
+    /// <summary>The labels' size in pixels at 720 lines.</summary>
+    private const float LabelSize = 15f;
 
     protected override void Update()
     {

@@ -94,6 +94,7 @@ public sealed class GamePlay : Behaviour
     private Spawner? _spawner;
     private bool _rocketsCheckPending;
     private int _shownSeconds = -1;
+    private PlayHold? _held;
 
     private LevelStats Stats => _levelstats[SelectedLevels];
 
@@ -339,10 +340,29 @@ public sealed class GamePlay : Behaviour
         AudioListener.pause = true;
     }
 
+    /// <summary>The level is being played: started, not paused, without an outcome.</summary>
+    public bool IsPlaying => timecheck && Outcome == LevelOutcome.None && !PauseDG.activeSelf;
+
+    /// <summary>
+    /// The window lost focus: the level pauses as on the pause button, holding play exactly as it was
+    /// (a slow-motion shot and its camera included) for the resume to give back.
+    /// </summary>
+    public void PauseForFocus()
+    {
+        if (!IsPlaying) return;
+        _held = PlayHold.Take();
+        Pause();
+    }
+
     public void Resume()
     {
-        Time.timeScale = 1f;
         PauseDG.SetActive(false);
+        if (_held is { } held)
+        {
+            _held = null;
+            held.Restore();
+        }
+        else Time.timeScale = 1f;
         if (GameManager.sound) AudioListener.pause = false;
     }
 

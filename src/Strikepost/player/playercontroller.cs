@@ -7,7 +7,9 @@ namespace Strikepost.Player;
 /// view height, fall damage, regenerating hit points and death. It is also the board of shared
 /// flags and screen objects through which the launcher, the rocket and the targets coordinate.
 /// </summary>
+#pragma warning disable CS8981 // the scene's own lower-case name
 public sealed class playercontroller : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>Length of the head-room ray of the crouch toggle.</summary>
     public const float HeadRoom = 2.2f;

@@ -10,7 +10,9 @@ namespace Strikepost.Player;
 /// rocket's own camera and slows time near the impact. On contact it explodes, destroys and
 /// shatters a target it hit, and later hands the view and the controls back to the player.
 /// </summary>
+#pragma warning disable CS8981 // the scene's own lower-case name
 public sealed class rocket : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>Layer the aiming rays do not see (the rocket and its sub-rockets).</summary>
     public const int UnseenLayer = 16;

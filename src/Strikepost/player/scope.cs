@@ -1,7 +1,9 @@
 namespace Strikepost.Player;
 
 /// <summary>The scope object: when shown it logs its flag for the selected gun, and hides its parts when flag 4 is set.</summary>
+#pragma warning disable CS8981 // the scene's own lower-case name
 public sealed class scope : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>The flag that hides every part of the scope, whatever gun is selected.</summary>
     public const int HidingFlag = 4;

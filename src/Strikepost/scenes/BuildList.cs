@@ -18,6 +18,7 @@ public static class BuildList
         scenes.Register(PracticeRangeScene.Name, PracticeRangeScene.Build);
         scenes.Register(CutsceneScene.Name, CutsceneScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(SettingsScene.Name, SettingsScene.Build);
     }
 
     /// <summary>The scene names, read without building anything.</summary>

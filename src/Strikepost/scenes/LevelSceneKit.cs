@@ -2,6 +2,7 @@ using Strikepost.Gameplay;
 using Strikepost.Menus;
 using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Menus;
 using Strikepost.Scenes.Rig;
 using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
 
@@ -62,10 +63,13 @@ public sealed class LevelSceneKit
         game._levelstats = stats;
         game.Objectives = dialogs.Objectives;
         Wire(game, hud, dialogs, rig, gun);
+        DesktopHudBuilder.Build(hud, rig, game);
+
+        var (settings, pause) = DesktopPause(game, dialogs);
 
         var cursor = new GameObject("LevelCursor").AddComponent<LevelCursor>();
         cursor.dialogs.AddRange([dialogs.Objective, dialogs.Pause, dialogs.LevelComplete, dialogs.GameComplete,
-            dialogs.TimeOver, dialogs.LevelFailed, dialogs.RateUs]);
+            dialogs.TimeOver, dialogs.LevelFailed, dialogs.RateUs, dialogs.Quit, settings]);
         // Escape: the rate-us prompt over a finished level closes first, the pause card resumes, and with
         // no dialog up the level pauses; the briefing and the outcome dialogs wait for their buttons.
         var back = cursor.gameObject.AddComponent<BackKey>()
@@ -75,13 +79,37 @@ public sealed class LevelSceneKit
             .Over(dialogs.GameComplete, null)
             .Over(dialogs.TimeOver, null)
             .Over(dialogs.LevelFailed, null)
-            .Over(dialogs.RateUs);
+            .Over(dialogs.RateUs)
+            .Over(dialogs.Quit, pause.BackToCard)
+            // The settings screen takes its own Escape: back a page, or back to the card.
+            .Over(settings, null);
         back.onBack.AddListener(game.Pause);
 
         return new LevelSceneKit
         {
             Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = explosion, SmallBlast = smallBlast, Shatter = shatter,
         };
+    }
+
+    /// <summary>
+    /// The pause card's settings and quit, and the pause when the window loses focus. Returns the
+    /// settings screen, which lies over the dialogs.
+    /// </summary>
+    private static (GameObject Settings, PauseMenu Menu) DesktopPause(GamePlay game, Dialogs dialogs)
+    {
+        var canvas = UiFactory.CreateCanvas("SettingsOverlay", DialogBuilder.SortingOrder + 10);
+        var screen = SettingsScreenBuilder.Build(canvas.transform, MenuLook.Dim);
+        var menu = game.gameObject.AddComponent<PauseMenu>();
+        menu.game = game;
+        menu.settings = screen.gameObject;
+        menu.quitDialog = dialogs.Quit;
+        screen.onBack.AddListener(menu.BackToCard);
+        foreach (var b in dialogs.Named(DialogBuilder.SettingsButton)) b.onClick.AddListener(menu.OpenSettings);
+        foreach (var b in dialogs.Named(DialogBuilder.QuitButton)) b.onClick.AddListener(menu.AskQuit);
+        foreach (var b in dialogs.Named(DialogBuilder.QuitYesButton)) b.onClick.AddListener(menu.QuitToDesktop);
+        foreach (var b in dialogs.Named(DialogBuilder.QuitNoButton)) b.onClick.AddListener(menu.BackToCard);
+        game.gameObject.AddComponent<FocusPause>().game = game;
+        return (screen.gameObject, menu);
     }
 
     /// <summary>The level controller's references and the buttons it is bound to; every level scene wires it the same way.</summary>

@@ -207,4 +207,26 @@ public class AudioSourceTests
             }
         }));
     }
+
+    [Theory]
+    [InlineData(AudioGroup.Music, 0.5f, 0.5f, 1f, 0.25f)]
+    [InlineData(AudioGroup.Effects, 0.5f, 0.5f, 1f, 0.5f)]
+    [InlineData(AudioGroup.Effects, 1f, 1f, 0f, 0f)]
+    [InlineData(AudioGroup.Music, 0.8f, 1f, 0.3f, 0.8f)]
+    public void The_mixer_plays_a_source_at_its_groups_volume_under_the_master_volume(AudioGroup group, float master, float music, float effects, float gain)
+    {
+        var (t, src) = Scene(s =>
+        {
+            s.clip = Tone(1f);
+            s.group = group;
+        });
+        using var _ = t;
+        var audio = Audio(t);
+        (audio.Volume, audio.MusicVolume, audio.EffectsVolume) = (master, music, effects);
+        src.Play();
+        var mix = new float[2 * 64];
+        audio.Mix(mix, 64, 1000);
+        audio.Mix(mix, 64, 1000);   // the gain glides over a block: the second block is at the new level
+        Assert.Equal(0.5f * gain * AudioSystem.MasterGain, mix[^1], 4);
+    }
 }

@@ -6,7 +6,7 @@ public class SoundBankTests
     public void Every_sound_is_a_clean_signal_and_the_loops_join_without_a_jump()
     {
         var bank = SoundBank.Shared;
-        Assert.Equal(22, bank.All.Count);
+        Assert.Equal(23, bank.All.Count);
         foreach (var clip in bank.All)
         {
             Assert.True(clip.length is > 0.03f and < 10f, clip.name);

@@ -20,6 +20,10 @@ internal sealed class Keys : IInputDevice
         foreach (var k in _held) into.Keys[(int)k] = true;
     }
 
+    public void Hold(KeyCode key) => _held.Add(key);
+
+    public void Release(KeyCode key) => _held.Remove(key);
+
     public void Tap(TestHost t, KeyCode key)
     {
         _held.Add(key);

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Strikepost.Gameplay;
 using Strikepost.Scenes;
 using Strikepost.Scenes.Air;

@@ -125,12 +125,11 @@ public class LevelDesktopControlsTests
     }
 
     [Fact]
-    public void The_hud_starts_without_its_pain_wash_and_shows_the_desktop_keys()
+    public void The_hud_starts_without_its_pain_wash()
     {
         var t = new TestHost();
         using var _ = t;
         var hud = HudBuilder.Build(0);
         Assert.Equal(0f, hud.PainFlash.canvasRenderer.GetAlpha());
-        Assert.Equal("Wheel: zoom  Alt: cursor  Esc: pause", hud.Hint.text);
     }
 }

@@ -54,7 +54,7 @@ public static class MainMenuScene
 
         // The main column on the right.
         var column = UiFactory.CreateElement(root, "Column");
-        column.Place(MiddleRight, new Vector2(-70f, 20f), new Vector2(380f, 380f));
+        column.Place(MiddleRight, new Vector2(-70f, 20f), new Vector2(380f, 434f));
         var play = Button(column.transform, "PlayBtn", "PLAY", TopCenter, Vector2.Zero, new Vector2(380f, 96f), Kind.Primary, 44);
         play.onClick.AddListener(menu.Play);
         var practice = Button(column.transform, "PracticeBtn", "PRACTICE RANGE", TopCenter, new Vector2(0f, 116f), new Vector2(380f, 66f), Kind.Secondary);
@@ -63,7 +63,9 @@ public static class MainMenuScene
         Icon(video.transform, "Coin", MenuArt.Current.Coin, MiddleLeft, new Vector2(18f, 0f), new Vector2(40f, 40f));
         video.transform.Find("Text")!.GetComponent<RectTransform>()!.offsetMin = new Vector2(50f, 6f);
         video.onClick.AddListener(menu.watchVideoAd);
-        var exit = Button(column.transform, "ExitBtn", "EXIT", TopCenter, new Vector2(0f, 284f), new Vector2(380f, 66f), Kind.Secondary);
+        var settings = Button(column.transform, "SettingsBtn", "SETTINGS", TopCenter, new Vector2(0f, 284f), new Vector2(380f, 66f), Kind.Secondary);
+        settings.onClick.AddListener(() => SceneManager.LoadScene(SettingsScene.Name));
+        var exit = Button(column.transform, "ExitBtn", "EXIT", TopCenter, new Vector2(0f, 368f), new Vector2(380f, 66f), Kind.Secondary);
         exit.onClick.AddListener(menu.Exit_Dialogue);
 
         BuildLevelBar(root);

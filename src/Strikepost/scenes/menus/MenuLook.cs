@@ -95,6 +95,8 @@ public static class MenuLook
         b.highlightedColor = Color.white;
         b.pressedColor = new Color(0.68f, 0.68f, 0.68f);
         b.onClick.AddListener(ClickSound.Play);
+        // A screen's main action is where the keyboard and pad focus starts.
+        b.defaultFocus = kind == Kind.Primary;
         var lip = UiFactory.CreateImage(b.transform, "Lip", new Color(0f, 0f, 0f, 0.28f));
         lip.raycastTarget = false;
         lip.rectTransform.anchorMin = new Vector2(0f, 1f);

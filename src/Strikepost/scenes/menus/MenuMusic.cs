@@ -16,6 +16,7 @@ public static class MenuMusic
         source.clip = SoundBank.Shared.MenuMusic;
         source.loop = true;
         source.volume = Volume;
+        source.group = AudioGroup.Music;
         source.playOnAwake = true;
         return go;
     });

@@ -19,6 +19,10 @@ public static class DialogBuilder
     public const string NextButton = "NextButton";
     public const string RateButton = "RateButton";
     public const string LaterButton = "LaterButton";
+    public const string SettingsButton = "SettingsButton";
+    public const string QuitButton = "QuitButton";
+    public const string QuitYesButton = "QuitYesButton";
+    public const string QuitNoButton = "QuitNoButton";
 
     private static readonly Vector2 CardSize = new(620f, 420f);
 
@@ -30,6 +34,9 @@ public static class DialogBuilder
 
     /// <summary>Width of the caption and of the value column, each on its side of the gap.</summary>
     private const float StatColumn = 270f;
+
+    /// <summary>The pause card holds five ways on.</summary>
+    private static readonly Vector2 PauseCardSize = new(620f, 540f);
 
     /// <param name="stories">Each level's objective text.</param>
     /// <param name="levelNames">Each level's name, shown over its objective.</param>
@@ -56,10 +63,18 @@ public static class DialogBuilder
         }
         buttons.Add(Button(card.transform, StartButton, "START", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 68f)));
 
-        var pause = Card(root, "PauseDG", "PAUSED", out card);
-        var pauseText = Label(card.transform, "PauseText", "", 24, TopCenter, new Vector2(0f, 96f), new Vector2(540f, 120f));
-        buttons.Add(Button(card.transform, ResumeButton, "RESUME", BottomCenter, new Vector2(0f, -118f), new Vector2(260f, 64f)));
-        AddLeaveButtons(card.transform, buttons);
+        var pause = Card(root, "PauseDG", "PAUSED", out card, PauseCardSize);
+        var pauseText = Label(card.transform, "PauseText", "", 22, TopCenter, new Vector2(0f, 92f), new Vector2(540f, 110f));
+        buttons.Add(Button(card.transform, ResumeButton, "RESUME", BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 64f)));
+        buttons.Add(Button(card.transform, SettingsButton, "SETTINGS", BottomCenter, new Vector2(-135f, -117f), new Vector2(250f, 64f), Kind.Secondary));
+        AddLeaveButtons(card.transform, buttons, -117f, -34f);
+        buttons.Add(Button(card.transform, QuitButton, "QUIT TO DESKTOP", BottomCenter, new Vector2(135f, -34f), new Vector2(250f, 64f), Kind.Secondary, 22));
+
+        var quit = Card(root, "QuitDG", "QUIT TO DESKTOP?", out card);
+        Label(card.transform, "Message", "The game keeps your progress as you play;\nthis level starts again next time.", 24, TopCenter,
+            new Vector2(0f, 116f), new Vector2(560f, 90f), color: Muted);
+        buttons.Add(Button(card.transform, QuitYesButton, "QUIT", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Danger));
+        buttons.Add(Button(card.transform, QuitNoButton, "KEEP PLAYING", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f)));
 
         var complete = Card(root, "LevelCompleteDG", "LEVEL COMPLETE", out card);
         var completeKills = Stat(card.transform, "Targets down", new Vector2(0f, 110f));
@@ -109,20 +124,22 @@ public static class DialogBuilder
             LevelFailed = failed,
             FailedKills = failedKills,
             RateUs = rate,
+            Quit = quit,
             Buttons = buttons,
         };
     }
 
     /// <summary>A hidden dialog: a dim layer, a card, and the title as the card's first child.</summary>
-    private static GameObject Card(Transform root, string name, string title, out Image card)
+    private static GameObject Card(Transform root, string name, string title, out Image card, Vector2? size = null)
     {
+        var cardSize = size ?? CardSize;
         var dim = UiFactory.CreatePanel(root, name, Dim);
-        card = Panel(dim.transform, "Card", Center, Vector2.Zero, CardSize, CardColor);
+        card = Panel(dim.transform, "Card", Center, Vector2.Zero, cardSize, CardColor);
         var t = Label(card.transform, "Title", title, 44, TopCenter, new Vector2(0f, 22f), new Vector2(600f, 60f), color: Paper, bold: true);
         t.outline = true;
         var band = UiFactory.CreateImage(card.transform, "Band", Amber);
         band.raycastTarget = false;
-        band.rectTransform.Place(TopCenter, new Vector2(0f, 0f), new Vector2(CardSize.X, 6f));
+        band.rectTransform.Place(TopCenter, new Vector2(0f, 0f), new Vector2(cardSize.X, 6f));
         dim.gameObject.SetActive(false);
         return dim.gameObject;
     }
@@ -147,5 +164,12 @@ public static class DialogBuilder
     {
         buttons.Add(Button(card, RestartButton, "RESTART", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
         buttons.Add(Button(card, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
+    }
+
+    /// <summary>The pause card's RESTART (right of SETTINGS) and MAIN MENU (left of QUIT TO DESKTOP).</summary>
+    private static void AddLeaveButtons(Transform card, List<Button> buttons, float restartY, float mainMenuY)
+    {
+        buttons.Add(Button(card, RestartButton, "RESTART", BottomCenter, new Vector2(135f, restartY), new Vector2(250f, 64f), Kind.Secondary));
+        buttons.Add(Button(card, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(-135f, mainMenuY), new Vector2(250f, 64f), Kind.Secondary));
     }
 }

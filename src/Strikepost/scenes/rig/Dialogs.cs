@@ -19,6 +19,8 @@ public sealed class Dialogs
     public required GameObject LevelFailed;
     public required Text FailedKills;
     public required GameObject RateUs;
+    /// <summary>"Quit to desktop?", shown from the pause card.</summary>
+    public required GameObject Quit;
 
     /// <summary>Every button by its object name, several dialogs may share a name (only one of them shows at a time).</summary>
     public required List<Button> Buttons;

@@ -17,7 +17,13 @@ public sealed class HudArt
 
     public static HudArt Current => EngineHost.Current.Service<HudArt>();
 
-    private Texture2D? _reticle, _reticleOnTarget, _scope, _jet, _health, _pain, _round;
+    private Texture2D? _reticle, _reticleOnTarget, _scope, _jet, _health, _pain, _round, _hitMark, _burstMark;
+
+    /// <summary>A target destroyed: four short strokes round the sight's centre.</summary>
+    public Texture2D HitMark => _hitMark ??= MakeHitMark();
+
+    /// <summary>Where a rocket burst without a kill: a broken ring with a dot.</summary>
+    public Texture2D BurstMark => _burstMark ??= MakeBurstMark();
 
     /// <summary>A white sight: a broken ring, four ticks and a centre dot.</summary>
     public Texture2D Reticle => _reticle ??= MakeReticle(new Color(1f, 1f, 1f, 0.92f), onTarget: false);
@@ -71,6 +77,47 @@ public sealed class HudArt
             Disc(t, m, m, 3.5f, shade);
             Disc(t, m, m, 2.5f, c);
         }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeHitMark()
+    {
+        var t = New(ReticleSize, ReticleSize, "hit mark", Color.clear);
+        float m = ReticleSize * 0.5f;
+        var shade = new Color(0f, 0f, 0f, 0.5f);
+        foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        {
+            // A stroke from 14 to 34 pixels out along the diagonal, drawn as a row of discs.
+            for (float d = 14f; d <= 34f; d += 0.5f)
+            {
+                float x = m + sx * d * 0.7071f, y = m + sy * d * 0.7071f;
+                Disc(t, x, y, 3.6f, shade);
+            }
+            for (float d = 14f; d <= 34f; d += 0.5f)
+            {
+                float x = m + sx * d * 0.7071f, y = m + sy * d * 0.7071f;
+                Disc(t, x, y, 2.2f, Color.white);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeBurstMark()
+    {
+        var t = New(ReticleSize, ReticleSize, "burst mark", Color.clear);
+        float m = ReticleSize * 0.5f;
+        var shade = new Color(0f, 0f, 0f, 0.5f);
+        var c = new Color(1f, 0.85f, 0.35f, 1f);
+        for (int q = 0; q < 4; q++)
+        {
+            float from = q * 90f + 20f;
+            Ring(t, m, m, 30f, 6f, shade, from, from + 50f);
+            Ring(t, m, m, 30f, 3.5f, c, from, from + 50f);
+        }
+        Disc(t, m, m, 5f, shade);
+        Disc(t, m, m, 3.5f, c);
         t.Apply();
         return t;
     }

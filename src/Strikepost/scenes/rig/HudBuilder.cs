@@ -20,7 +20,10 @@ public static class HudBuilder
     /// <summary>Widest and narrowest view the zoom slider gives while aiming, in degrees.</summary>
     public const float ZoomWidest = 50f, ZoomNarrowest = 10f;
 
-    public const string DesktopHint = "Wheel: zoom  Alt: cursor  Esc: pause";
+    public const string DesktopHint = "WHEEL ZOOM   L ALT CURSOR   ESC PAUSE";
+
+    /// <summary>Reference pixels: at the smallest HUD scale still 14 pixels at 720 lines.</summary>
+    public const int HintFontSize = 18;
 
     private static readonly Color Pill = new(0.06f, 0.07f, 0.09f, 0.55f);
 
@@ -83,14 +86,17 @@ public static class HudBuilder
         Icon(ammoPill.transform, "RocketIcon", MenuArt.Current.Rocket, MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
         var ammo = Label(ammoPill.transform, "AmmoText", "0", 30, MiddleLeft, new Vector2(58f, 0f), new Vector2(112f, 48f),
             TextAnchor.MiddleLeft, Paper, bold: true);
-        var grenades = Label(ammoPill.transform, "GrenadeText", "", 18, MiddleRight, new Vector2(-10f, 0f), new Vector2(50f, 40f),
-            TextAnchor.MiddleRight, Muted);
+        Label(ammoPill.transform, "GrenadeCaption", "GRENADES", 14, TopRight, new Vector2(-8f, 4f), new Vector2(86f, 18f),
+            TextAnchor.MiddleRight, Muted, bold: true);
+        var grenades = Label(ammoPill.transform, "GrenadeText", "", 20, BottomRight, new Vector2(-10f, -4f), new Vector2(60f, 28f),
+            TextAnchor.MiddleRight, Paper, bold: true);
 
         var zooms = ZoomSliders(root, selectedGun);
 
-        // The desktop player's reminder of the keys that reach the HUD while the mouse looks.
-        var hint = Label(root, "DesktopHint", DesktopHint, 15, BottomCenter, new Vector2(0f, -10f), new Vector2(420f, 22f), color: Paper with { a = 0.85f });
-        hint.outline = true;
+        // The desktop player's reminder of the controls, on a backing so it reads over any sky.
+        var hintPanel = Panel(root, "HintPanel", BottomCenter, new Vector2(0f, -10f), new Vector2(720f, 54f), Pill);
+        hintPanel.raycastTarget = false;
+        var hint = Label(hintPanel.transform, "DesktopHint", DesktopHint, HintFontSize, Center, Vector2.Zero, new Vector2(708f, 52f), color: Paper);
 
         var reloadTrack = UiFactory.CreateImage(root, "ReloadBar", new Color(0.96f, 0.66f, 0.16f, 0.95f));
         reloadTrack.raycastTarget = false;

@@ -54,6 +54,7 @@ public static class RocketTemplate
             Exhaust(root.transform, materials);
 
             var r = root.AddComponent<rocket>();
+            root.AddComponent<BurstReport>();
             r.speed = values.rocketSpeed;
             r.explosion = explosion;
             r.distance = values.distance;

@@ -1,0 +1,18 @@
+namespace Strikepost.Player;
+
+/// <summary>On a rocket: its burst on anything but a target is shown to the player as a miss.</summary>
+public sealed class BurstReport : Behaviour
+{
+    private bool _reported;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        // The rocket itself ignores contacts with the post; so does this.
+        if (_reported || other.layer == rocket.IgnoredContactLayer) return;
+        _reported = true;
+        if (other.CompareTag("Exploder")) return;
+        var marker = Object.FindObjectOfType<BurstMarker>();
+        marker?.Show(transform.position);
+    }
+}

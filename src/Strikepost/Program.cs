@@ -16,6 +16,11 @@ public static class Program
         {
             run = new GameRun(settings, BuildList.Register);
         }
+        catch (SaveFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return SaveFolderLock.InUseExitCode;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"strikepost: cannot use the save folder {settings.SaveDir}: {ex.Message}");

@@ -15,24 +15,28 @@ public static class Window
     /// <summary>
     /// Opens the window, then each frame: reads the real frame time, ticks the host (which draws), and
     /// calls <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
-    /// <see cref="NoDisplayExitCode"/> with a message on standard error when there is no display.
+    /// <see cref="NoDisplayExitCode"/> with one line on standard error when the display cannot serve a window.
     /// </summary>
     public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)
     {
-        if (!DisplayProbe.CanOpen())
+        var display = DisplayCheck.Hold(out string? problem);
+        if (problem is not null)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            host.Log.Error(problem);
+            Console.Error.WriteLine("strikepost: " + problem);
             return NoDisplayExitCode;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        using (display)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine("strikepost: the window could not be opened");
             return NoDisplayExitCode;
         }
         // Escape is the game's back key, not a way out of the program.

@@ -27,6 +27,7 @@ public static class Program
             return ShellCommand.BadOptionExitCode;
         }
         if (settings.Bot) GameBot.Attach(run.Host);
+        if (settings.Monkey) GameMonkey.Attach(run.Host);
         using (run) return run.Run();
     }
 }

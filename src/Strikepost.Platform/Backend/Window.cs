@@ -50,6 +50,7 @@ public static class Window
         input.Device = new RaylibInput();
         var renderer = new WorldRenderer(options);
         host.AddModule(renderer);
+        var sizes = host.Service<WindowSizeRequest>();
         bool cursorLocked = false;
         AudioOut.Open(host);
         try
@@ -64,6 +65,7 @@ public static class Window
                     if (cursorLocked) Raylib.DisableCursor();
                     else Raylib.EnableCursor();
                 }
+                if (sizes.TryTake(out int width, out int height)) Raylib.SetWindowSize(width, height);
                 afterFrame?.Invoke(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }

@@ -23,11 +23,18 @@ public sealed class SaveFolderLock : IDisposable
         {
             return new SaveFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException ex) when (HeldElsewhere(ex))
         {
             return null;
         }
     }
+
+    /// <summary>
+    /// The lock is taken: the lock call's "would block" (EWOULDBLOCK: 11 on Linux, 35 on the BSDs and
+    /// macOS), or a sharing or lock violation on Windows. Any other fault is a fault of the folder.
+    /// </summary>
+    private static bool HeldElsewhere(IOException ex) =>
+        ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>The one line a second copy says before it ends.</summary>
     public static string InUseMessage(string saveDir) =>

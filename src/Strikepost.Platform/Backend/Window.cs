@@ -13,8 +13,9 @@ public static class Window
     private const int FallbackFrameCap = 60;
 
     /// <summary>
-    /// Opens the window, then each frame: reads the real frame time, ticks the host (which draws), and
-    /// calls <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
+    /// Opens the window, then each frame: reads the real frame time (or takes the fixed step of
+    /// <see cref="WindowOptions.FixedDt"/>), ticks the host (which draws), and calls
+    /// <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
     /// <see cref="NoDisplayExitCode"/> with one line on standard error when the display cannot serve a window.
     /// </summary>
     public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)
@@ -58,7 +59,7 @@ public static class Window
             while (!Raylib.WindowShouldClose() && !shouldStop())
             {
                 long start = Stopwatch.GetTimestamp();
-                host.Tick(Raylib.GetFrameTime());
+                host.Tick(options.FixedDt ?? Raylib.GetFrameTime());
                 if (input.CursorLocked != cursorLocked)
                 {
                     cursorLocked = input.CursorLocked;

@@ -12,4 +12,9 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Unscaled seconds after start at which that screenshot is taken.</summary>
     public float ScreenshotAt { get; init; } = 2f;
+    /// <summary>
+    /// When set, each frame steps the game by this many seconds whatever the real frame took, as a
+    /// headless run does: the same seed then draws the same frames.
+    /// </summary>
+    public float? FixedDt { get; init; }
 }

@@ -11,11 +11,12 @@ public enum LogLevel
 
 /// <summary>
 /// The host's debug log: every line is "&lt;game seconds&gt; &lt;LEVEL&gt; &lt;text&gt;" and goes to each sink.
-/// Error lines are counted for the run's report.
+/// Error lines are counted for the run's report. The log never throws: a sink that fails (a full
+/// disk) is dropped with one line on standard error, and the game goes on.
 /// </summary>
 public sealed class Log
 {
-    private readonly List<TextWriter> _sinks = new();
+    private readonly List<(TextWriter Writer, string Name)> _sinks = new();
     private readonly List<string> _recent = new();
     private readonly Func<float> _clock;
     private readonly object _gate = new();
@@ -34,22 +35,32 @@ public sealed class Log
     public const string FileName = "log.txt";
     public const string PreviousFileName = "log.prev.txt";
 
-    public void AddSink(TextWriter writer)
+    /// <param name="name">What the writer writes to, for the line that says it failed.</param>
+    public void AddSink(TextWriter writer, string? name = null)
     {
-        lock (_gate) _sinks.Add(writer);
+        lock (_gate) _sinks.Add((writer, name ?? writer.GetType().Name));
     }
 
     /// <summary>
     /// Starts this run's log.txt in <paramref name="folder"/>, keeping the last run's as log.prev.txt.
-    /// Returns the path of the new file.
+    /// Returns the path of the new file. When it cannot be made, the run goes on without it and an
+    /// error line says why.
     /// </summary>
     public string OpenFile(string folder)
     {
-        Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
-        if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-        AddSink(writer);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (SaveFiles.KindOf(path) != SaveFileKind.Missing) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            AddSink(new StreamWriter(SaveFiles.OpenCreate(path)), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string why = SaveFiles.Reason(ex);
+            TellStandardError($"strikepost: the log file {path} cannot be written: {why}");
+            Error($"log file {path} cannot be written ({why}); the log goes on without it");
+        }
         return path;
     }
 
@@ -67,15 +78,57 @@ public sealed class Log
             line = _clock().ToString("0.000", CultureInfo.InvariantCulture) + " " + tag + " " + text;
             if (level == LogLevel.Error) Errors++;
             if (level == LogLevel.Warn) Warnings++;
-            if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
-            _recent.Add(line);
-            foreach (var s in _sinks)
+            Remember(line);
+            for (int i = _sinks.Count - 1; i >= 0; i--)
             {
-                s.WriteLine(line);
-                s.Flush();
+                try
+                {
+                    _sinks[i].Writer.WriteLine(line);
+                    _sinks[i].Writer.Flush();
+                }
+                catch (Exception ex)
+                {
+                    DropSink(i, ex);
+                }
             }
         }
-        if (Echo) Console.Out.WriteLine(line);
+        if (Echo)
+        {
+            try
+            {
+                Console.Out.WriteLine(line);
+            }
+            catch (Exception ex)
+            {
+                Echo = false;
+                TellStandardError("strikepost: log lines are no longer echoed: " + SaveFiles.Reason(ex));
+            }
+        }
+    }
+
+    private void Remember(string line)
+    {
+        if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
+        _recent.Add(line);
+    }
+
+    // Under the gate. The sink is gone for the run: a full disk would fail every line again.
+    private void DropSink(int index, Exception ex)
+    {
+        var (writer, name) = _sinks[index];
+        _sinks.RemoveAt(index);
+        try { writer.Dispose(); }
+        catch (Exception) { }   // its buffered lines are lost with it
+        string text = $"log lines are no longer written to {name}: {SaveFiles.Reason(ex)}";
+        Errors++;
+        Remember(_clock().ToString("0.000", CultureInfo.InvariantCulture) + " ERROR " + text);
+        TellStandardError("strikepost: " + text);
+    }
+
+    private static void TellStandardError(string text)
+    {
+        try { Console.Error.WriteLine(text); }
+        catch (Exception) { }   // nowhere left to say it
     }
 
     /// <summary>The most recent lines, oldest first.</summary>
@@ -96,7 +149,11 @@ public sealed class Log
     {
         lock (_gate)
         {
-            foreach (var s in _sinks) s.Dispose();
+            foreach (var (writer, _) in _sinks)
+            {
+                try { writer.Dispose(); }
+                catch (Exception) { }   // a last flush onto a full disk
+            }
             _sinks.Clear();
         }
     }

@@ -3,6 +3,7 @@ namespace Strikepost.Platform;
 /// <summary>
 /// Named controls read from the real devices and from the virtual presses of the on-screen
 /// controls and the bot. Virtual presses take effect at the start of the next frame, like a key.
+/// A key or button pressed and let go between two frames is down for one frame and up the next.
 /// </summary>
 public sealed class InputSystem : EngineModule
 {
@@ -135,7 +136,7 @@ public sealed class InputSystem : EngineModule
     {
         bool now = Held(_current, name) || _virtualNow.Contains(name);
         bool before = Held(_previous, name) || _virtualPrev.Contains(name);
-        return now && !before;
+        return now && !before || PressedAgain(name);
     }
 
     public bool GetButtonUp(string name)
@@ -150,7 +151,7 @@ public sealed class InputSystem : EngineModule
         if (!_buttons.TryGetValue(name, out var b)) return false;
         foreach (var k in b.Keys) if (Key(s, k)) return true;
         foreach (var m in b.MouseButtons)
-            if (s.MouseButtons[m] && (m != 0 || CursorLocked || !PointerOverInterface)) return true;
+            if (s.MouseButtonDown(m) && MouseCounts(m)) return true;
         if (s.GamepadAvailable)
         {
             foreach (var p in b.PadButtons) if (s.GamepadButtons[p]) return true;
@@ -159,24 +160,47 @@ public sealed class InputSystem : EngineModule
         return false;
     }
 
+    /// <summary>
+    /// A new press of a control that was already down last frame: let go and pressed again between
+    /// two frames, it is still a press.
+    /// </summary>
+    private bool PressedAgain(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var b)) return false;
+        foreach (var k in b.Keys) if (KeyPressed(_current, k)) return true;
+        foreach (var m in b.MouseButtons)
+            if (_current.MouseButtonsPressed[m] && MouseCounts(m)) return true;
+        return false;
+    }
+
+    private bool MouseCounts(int button) => button != 0 || CursorLocked || !PointerOverInterface;
+
     /// <summary>Set by the interface when the pointer is over a control, so a click there is not a shot.</summary>
     public bool PointerOverInterface { get; set; }
 
-    private static bool Key(InputDeviceState s, KeyCode k) => (int)k is > 0 and < InputDeviceState.KeyCount && s.Keys[(int)k];
+    private static bool ValidKey(KeyCode k) => (int)k is > 0 and < InputDeviceState.KeyCount;
+
+    private static bool Key(InputDeviceState s, KeyCode k) => ValidKey(k) && s.KeyDown((int)k);
+
+    private static bool KeyPressed(InputDeviceState s, KeyCode k) => ValidKey(k) && s.KeysPressed[(int)k];
 
     public bool GetKey(KeyCode k) => Key(_current, k);
 
-    public bool GetKeyDown(KeyCode k) => Key(_current, k) && !Key(_previous, k);
+    public bool GetKeyDown(KeyCode k) => Key(_current, k) && !Key(_previous, k) || KeyPressed(_current, k);
 
     public bool GetKeyUp(KeyCode k) => !Key(_current, k) && Key(_previous, k);
 
-    public bool GetMouseButton(int i) => i is >= 0 and < 3 && _current.MouseButtons[i] || i == 0 && _pointerDown;
+    /// <summary>The real mouse button alone, without the virtual pointer, as it counts for this frame.</summary>
+    public bool DeviceMouseButton(int i) => i is >= 0 and < 3 && _current.MouseButtonDown(i);
+
+    public bool GetMouseButton(int i) => DeviceMouseButton(i) || i == 0 && _pointerDown;
 
     public bool GetMouseButtonDown(int i) =>
-        i is >= 0 and < 3 && _current.MouseButtons[i] && !_previous.MouseButtons[i] || i == 0 && _pointerDown && !_pointerDownPrev;
+        i is >= 0 and < 3 && (_current.MouseButtonDown(i) && !_previous.MouseButtonDown(i) || _current.MouseButtonsPressed[i])
+        || i == 0 && _pointerDown && !_pointerDownPrev;
 
     public bool GetMouseButtonUp(int i) =>
-        i is >= 0 and < 3 && !_current.MouseButtons[i] && _previous.MouseButtons[i] || i == 0 && !_pointerDown && _pointerDownPrev;
+        i is >= 0 and < 3 && !_current.MouseButtonDown(i) && _previous.MouseButtonDown(i) || i == 0 && !_pointerDown && _pointerDownPrev;
 
     /// <summary>Pointer in window pixels, origin top left.</summary>
     public Vector2 mousePosition => _current.MousePosition;

@@ -54,6 +54,26 @@ public readonly record struct MarkerPlacement(Vector2 position, bool onScreen, b
         float verticalFov, Vector2 screenSize, float edgeMargin) =>
         Place(Vector3.Transform(worldPoint - cameraPosition, Quaternion.Inverse(cameraRotation)), verticalFov, screenSize, edgeMargin);
 
+    /// <summary>
+    /// Keeps a placement inside a circle (a scope's glass): one in view inside it stays as it is;
+    /// anything else sits on the rim, <paramref name="edgeMargin"/> pixels in, pointing towards it.
+    /// </summary>
+    public static MarkerPlacement Clip(in MarkerPlacement m, Vector2 centre, float radius, float edgeMargin)
+    {
+        var offset = m.position - centre;
+        if (m.onScreen && offset.LengthSquared() <= radius * radius) return m;
+        // Off screen the arrow already points from the middle towards the target.
+        float angle = m.arrowAngle;
+        if (m.onScreen)
+        {
+            angle = MathF.Atan2(offset.Y, offset.X) * Mathf.Rad2Deg;
+            if (angle <= -180f) angle += 360f;
+        }
+        float a = angle * Mathf.Deg2Rad;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        return new MarkerPlacement(centre + dir * MathF.Max(radius - edgeMargin, 0f), false, m.behind, angle);
+    }
+
     // Closer than this in front counts as behind: the projection blows up there.
     private const float BehindDepth = 1e-3f;
 }

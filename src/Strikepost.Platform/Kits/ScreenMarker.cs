@@ -18,6 +18,9 @@ public sealed class ScreenMarker : Behaviour
     /// <summary>How far inside the screen edge markers of off-screen targets stay.</summary>
     public float edgeMargin = 30f;
 
+    /// <summary>The marked point in the followed object's own frame: the middle of a target whose pivot is on the ground.</summary>
+    public Vector3 localOffset;
+
     /// <summary>Lifts the marker above the target's pivot (world units).</summary>
     public Vector3 worldOffset;
 
@@ -32,6 +35,16 @@ public sealed class ScreenMarker : Behaviour
     /// <summary>Where the marker was drawn last, for the interface and tests.</summary>
     public MarkerPlacement lastPlacement { get; private set; }
 
+    /// <summary>The world point the marker stands for: a shot through the middle of its ring goes there.</summary>
+    public Vector3 worldPoint
+    {
+        get
+        {
+            var t = target is not null && target ? target : transform;
+            return t.TransformPoint(localOffset) + worldOffset;
+        }
+    }
+
     /// <summary>Where the marker goes this frame in window pixels, or null without a camera or a live target.</summary>
     public MarkerPlacement? Placement()
     {
@@ -41,29 +54,40 @@ public sealed class ScreenMarker : Behaviour
         var cam = Camera.main;
         if (cam is null) return null;
         var r = cam.pixelRect;
-        var inCamera = Vector3.Transform(t.position + worldOffset, cam.worldToCameraMatrix);
+        var inCamera = Vector3.Transform(worldPoint, cam.worldToCameraMatrix);
         var m = MarkerPlacement.Place(inCamera, cam.fieldOfView, new Vector2(r.width, r.height), edgeMargin);
         return m with { position = m.position + new Vector2(r.x, r.y) };
     }
 
+    protected override void OnEnable() => Host.GetModule<MarkerRegistry>().Add(this);
+
+    protected override void OnDisable() => Host.GetModule<MarkerRegistry>().Remove(this);
+
+    // With no marker layer in the interface, the marker paints itself over everything.
     protected override void OnGUI()
     {
-        if (Placement() is not { } m) return;
-        lastPlacement = m;
-        if (m.onScreen) DrawOver(m.position);
-        else if (showOffScreen) DrawEdge(m.position, m.arrowAngle);
+        if (Host.GetModule<MarkerRegistry>().LayerPainted) return;
+        Paint(Host.GetModule<UiSystem>().DrawList, false, default, 0f);
     }
 
-    private void DrawOver(Vector2 at) => GUI.DrawRing(at, size, RingThickness, color);
+    /// <summary>Adds this frame's ring or edge arrow, kept inside the circle when <paramref name="clipped"/>.</summary>
+    internal void Paint(UiDrawList list, bool clipped, Vector2 clipCentre, float clipRadius)
+    {
+        if (Placement() is not { } m) return;
+        if (clipped) m = MarkerPlacement.Clip(m, clipCentre, clipRadius, edgeMargin);
+        lastPlacement = m;
+        if (m.onScreen) list.AddRing(m.position, size, RingThickness, color);
+        else if (showOffScreen) DrawEdge(list, m.position, m.arrowAngle);
+    }
 
-    private void DrawEdge(Vector2 at, float angle)
+    private void DrawEdge(UiDrawList list, Vector2 at, float angle)
     {
         float r = angle * Mathf.Deg2Rad;
         var dir = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var side = new Vector2(-dir.Y, dir.X);
         var tip = at + dir * (size * ArrowLength);
         var back = at - dir * (size * 0.4f);
-        GUI.DrawCircle(at, size * 0.45f, color);
-        GUI.DrawTriangle(tip, back + side * (size * ArrowWidth), back - side * (size * ArrowWidth), color);
+        list.AddCircle(at, size * 0.45f, color);
+        list.AddTriangle(tip, back + side * (size * ArrowWidth), back - side * (size * ArrowWidth), color);
     }
 }

@@ -75,6 +75,7 @@ internal sealed class ShatterSource
     {
         Shares.Clear();
         _remainders.Clear();
+        if (Parts.Count == 0) return;   // nothing visible: nothing to share out
         int total = 0;
         foreach (var part in Parts) total += part.Mesh.TriangleIndexCount / 3;
         int pieces = ShatterCutter.PieceCount(total, minPieces, maxPieces);

@@ -10,6 +10,7 @@ public sealed class AdSdk
 {
     private readonly EngineHost _host;
     private readonly List<AdLoadRecord> _loads = new();
+    private readonly List<RewardedAd> _filled = new();
 
     private AdSdk(EngineHost host) => _host = host;
 
@@ -68,6 +69,9 @@ public sealed class AdSdk
     /// <summary>Every rewarded load asked for, in order.</summary>
     public IReadOnlyList<AdLoadRecord> Loads => _loads;
 
+    /// <summary>Every ad a load handed to the game, in the order the game received them.</summary>
+    public IReadOnlyList<RewardedAd> Filled => _filled;
+
     public int ShowCount { get; private set; }
 
     /// <summary>The video on screen, or null.</summary>
@@ -95,7 +99,12 @@ public sealed class AdSdk
         string error = LoadErrorMessage;
         Deliver(LoadDelay, outcome switch
         {
-            AdLoadOutcome.Fill => () => onComplete(new RewardedAd(this, adUnitId), null),
+            AdLoadOutcome.Fill => () =>
+            {
+                var ad = new RewardedAd(this, adUnitId);
+                _filled.Add(ad);
+                onComplete(ad, null);
+            },
             AdLoadOutcome.Error => () => onComplete(null, new LoadAdError(error)),
             _ => () => onComplete(null, null),
         });

@@ -98,11 +98,13 @@ public sealed class AnalyticsBackend
         }
         try
         {
-            File.AppendAllText(_eventPath, line + "\n", LineEncoding);
+            // Opened as every save file is: a link or a pipe in its place is refused, not followed.
+            using var file = SaveFiles.OpenAppend(_eventPath);
+            file.Write(LineEncoding.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"analytics event {name} not written: {ex.Message}");
+            _log.Warn($"analytics event {name} not written to {_eventPath}: {SaveFiles.Reason(ex)}");
         }
     }
 

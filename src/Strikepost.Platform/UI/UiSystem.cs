@@ -103,7 +103,7 @@ public sealed class UiSystem : EngineModule
         var pos = input.mousePosition;
         bool any = input.GetMouseButton(0);
         // While the mouse is captured for looking its button fires; only the virtual pointer clicks.
-        bool down = input.CursorLocked ? any && !input.DeviceState.MouseButtons[0] : any;
+        bool down = input.CursorLocked ? any && !input.DeviceMouseButton(0) : any;
 
         PointerPosition = pos;
         PointerPressed = down && !_wasDown;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Strikepost.Gameplay;
 using Strikepost.Platform.Backend;
+using Strikepost.Scenes.Menus;
 
 namespace Strikepost.Shell;
 
@@ -98,6 +99,7 @@ public sealed class GameRun : IDisposable
         {
             Host.MakeCurrent();
             Host.Boot(Settings.Scene);
+            SaveNoticeBuilder.Ensure();
             code = Settings.Headless ? RunHeadless() : RunWindowed();
         }
         catch (Exception ex)
@@ -168,6 +170,7 @@ public sealed class GameRun : IDisposable
             VSync = !Settings.NoVsync,
             ScreenshotPath = Settings.Screenshot,
             ScreenshotAt = Settings.ScreenshotAt,
+            FixedDt = Settings.FixedDtGiven ? Settings.FixedDt : null,
         };
         return Window.Run(Host, window, _shouldStop, _afterFrame);
     }
@@ -193,10 +196,13 @@ public sealed class GameRun : IDisposable
             RunReport.Write(path, Host, Stats, Meter);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            Host.Log.Error($"report not written to {path}: {ex.Message}");
-            Console.Error.WriteLine($"strikepost: the report could not be written to {path}: {ex.Message}");
+            // Whatever went wrong, the run's end is said and its exit code is not 0.
+            string why = SaveFiles.Reason(ex, path);
+            Host.Log.Error($"report not written to {path}: {why}");
+            try { Console.Error.WriteLine($"strikepost: the report could not be written to {path}: {why}"); }
+            catch (IOException) { }
             return false;
         }
     }

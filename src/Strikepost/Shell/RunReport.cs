@@ -5,12 +5,27 @@ namespace Strikepost.Shell;
 /// <summary>The JSON summary of a run that --report asks for, written at exit.</summary>
 public static class RunReport
 {
-    /// <summary>Writes the report of <paramref name="host"/> to <paramref name="path"/>, making its folder.</summary>
+    /// <summary>
+    /// Writes the report of <paramref name="host"/> to <paramref name="path"/>, making its folder. A
+    /// report that cannot be written whole (a full disk) leaves no part of itself behind.
+    /// </summary>
     public static void Write(string path, EngineHost host, RunStats stats, FrameMeter meter)
     {
+        using var report = new MemoryStream();
+        Write(report, host, stats, meter);
         if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        Write(stream, host, stats, meter);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            report.WriteTo(stream);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            try { if (SaveFiles.KindOf(path) == SaveFileKind.Regular) File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     public static void Write(Stream stream, EngineHost host, RunStats stats, FrameMeter meter)

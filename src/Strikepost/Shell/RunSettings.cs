@@ -12,6 +12,8 @@ public sealed record RunSettings
     public required string SaveDir { get; init; }
     public bool Headless { get; init; }
     public float FixedDt { get; init; } = DefaultFixedDt;
+    /// <summary>--fixed-dt was given: a windowed run steps by it too instead of by the real frame time.</summary>
+    public bool FixedDtGiven { get; init; }
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public bool Bot { get; init; }

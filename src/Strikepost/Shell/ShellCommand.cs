@@ -25,7 +25,7 @@ public sealed class ShellCommand
     private readonly Option<int> _gun = new("--gun") { Description = $"Preset gun, 0-{GameLimits.GunCount - 1}", HelpName = "G" };
     private readonly Option<string> _saveDir = new("--save-dir") { Description = "Folder of the saved progress, logs and screenshots (default $XDG_DATA_HOME/strikepost or ~/.local/share/strikepost)", HelpName = "DIR" };
     private readonly Option<bool> _headless = new("--headless") { Description = "No window, GPU or sound device; frames run at a fixed step" };
-    private readonly Option<float> _fixedDt = new("--fixed-dt") { Description = "Frame step of a headless run in seconds, 0.001-0.1 (default 1/60)", HelpName = "S" };
+    private readonly Option<float> _fixedDt = new("--fixed-dt") { Description = "Frame step in seconds, 0.001-0.1: of a headless run (default 1/60), and given, of a windowed one too", HelpName = "S" };
     private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames (at most 100000000)", HelpName = "N" };
     private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time (at most 86400)", HelpName = "S" };
     private readonly Option<bool> _bot = new("--bot") { Description = "The built-in player plays" };
@@ -177,6 +177,7 @@ public sealed class ShellCommand
             SaveDir = Full(_saveDir) ?? Path.GetFullPath(_defaultSaveDir()),
             Headless = r.GetValue(_headless),
             FixedDt = r.GetResult(_fixedDt) is null ? RunSettings.DefaultFixedDt : r.GetValue(_fixedDt),
+            FixedDtGiven = r.GetResult(_fixedDt) is not null,
             Frames = Int(_frames),
             Seconds = r.GetResult(_seconds) is null ? null : r.GetValue(_seconds),
             Bot = r.GetValue(_bot),

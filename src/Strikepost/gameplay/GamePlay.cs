@@ -313,7 +313,7 @@ public sealed class GamePlay : Behaviour
         if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt("rateus")))
             RateUsDG.SetActive(true);
 
-        PlayerPrefs.SetInt("Cash", PlayerPrefs.GetInt("Cash") + Stats.LevelReward);
+        PlayerPrefs.SetInt("Cash", ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), Stats.LevelReward));
         yourReward.text = Stats.LevelReward.ToString();
         Time.timeScale = 0f;
         Debug.Log("Level Completed");

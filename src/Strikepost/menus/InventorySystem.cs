@@ -80,28 +80,17 @@ public sealed class InventorySystem : Behaviour
         UnlockCheck(value);
     }
 
+    // The arrows show the next gun whole, bars and frame too: a screen names the gun whose values it shows.
     public void Next()
     {
         if (gunsModel.Length == 0) return;
-        currentIndex++;
-        if (currentIndex >= gunsModel.Length) currentIndex = 0;
-        ShowOnlyModel(currentIndex);
-        UnlockCheck(currentIndex);
+        SelectGun(currentIndex + 1 >= gunsModel.Length ? 0 : currentIndex + 1);
     }
 
     public void Previous()
     {
         if (gunsModel.Length == 0) return;
-        currentIndex--;
-        if (currentIndex < 0) currentIndex = gunsModel.Length - 1;
-        ShowOnlyModel(currentIndex);
-        UnlockCheck(currentIndex);
-    }
-
-    private void ShowOnlyModel(int index)
-    {
-        for (int i = 0; i < gunsModel.Length; i++) gunsModel[i].SetActive(false);
-        gunsModel[index].SetActive(true);
+        SelectGun(currentIndex - 1 < 0 ? gunsModel.Length - 1 : currentIndex - 1);
     }
 
     public void gunProperties(int selectedGun)
@@ -141,7 +130,7 @@ public sealed class InventorySystem : Behaviour
 
     public void GiveReward()
     {
-        int cash = PlayerPrefs.GetInt("Cash") + VideoReward;
+        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
         PlayerPrefs.SetInt("Cash", cash);
         if (cashText is not null) cashText.text = cash.ToString();
     }

@@ -29,9 +29,10 @@ public sealed class LinkScript : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
+    /// <summary>Opens the store page; only a page that opened counts as rated, so a failed one keeps the prompt coming.</summary>
     public void Rate_Us()
     {
-        Application.OpenURL(storePageUrl);
+        if (!Application.OpenURL(storePageUrl)) return;
         if (!PlayerPrefs.HasKey("rateus") || PlayerPrefs.GetInt("rateus") != 1) PlayerPrefs.SetInt("rateus", 1);
     }
 

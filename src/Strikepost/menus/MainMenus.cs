@@ -49,12 +49,16 @@ public sealed class MainMenus : Behaviour
     /// <summary>Whether the exit dialog is shown.</summary>
     public bool check { get; private set; }
 
-    /// <summary>The sound switch's own state; true whenever the menu opens.</summary>
+    /// <summary>The sound switch's state; it opens on what the player last chose, so its first press switches.</summary>
     public bool Sound_Check { get; private set; } = true;
 
     public int clicks { get; private set; }
 
-    protected override void Awake() => Shared.instance = this;
+    protected override void Awake()
+    {
+        Shared.instance = this;
+        Sound_Check = GameManager.sound;
+    }
 
     protected override void OnEnable() => ShowCash();
 
@@ -68,7 +72,19 @@ public sealed class MainMenus : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Delete)) AskReset();
-        if (Input.GetButtonDown("Cancel")) Exit_Dialogue();
+        if (Input.GetButtonDown("Cancel")) Back();
+    }
+
+    /// <summary>The back key: what is on top goes first (a video, the erase question), else the exit dialog opens or closes.</summary>
+    public void Back()
+    {
+        if (BackKey.CloseVideo()) return;
+        if (ResetDialogue is not null && ResetDialogue.activeInHierarchy)
+        {
+            CancelReset();
+            return;
+        }
+        Exit_Dialogue();
     }
 
     private void ShowCash()
@@ -122,11 +138,10 @@ public sealed class MainMenus : Behaviour
         ShowSoundState();
     }
 
-    // The icon shows whether sound is heard, which the switch's own state may not say on opening.
     private void ShowSoundState()
     {
         if (Sound_Btn is not null && Sound_On is not null && Sound_Off is not null)
-            Sound_Btn.sprite = AudioListener.pause ? Sound_Off : Sound_On;
+            Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
     }
 
     public void watchVideoAd()
@@ -137,7 +152,7 @@ public sealed class MainMenus : Behaviour
 
     public void GiveReward()
     {
-        int cash = PlayerPrefs.GetInt("Cash") + VideoReward;
+        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
         PlayerPrefs.SetInt("Cash", cash);
         if (cashText is not null) cashText.text = cash.ToString();
     }

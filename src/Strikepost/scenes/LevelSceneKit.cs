@@ -1,4 +1,5 @@
 using Strikepost.Gameplay;
+using Strikepost.Menus;
 using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Rig;
@@ -63,9 +64,19 @@ public sealed class LevelSceneKit
         Wire(game, hud, dialogs, rig, gun);
 
         var cursor = new GameObject("LevelCursor").AddComponent<LevelCursor>();
-        cursor.game = game;
         cursor.dialogs.AddRange([dialogs.Objective, dialogs.Pause, dialogs.LevelComplete, dialogs.GameComplete,
             dialogs.TimeOver, dialogs.LevelFailed, dialogs.RateUs]);
+        // Escape: the rate-us prompt over a finished level closes first, the pause card resumes, and with
+        // no dialog up the level pauses; the briefing and the outcome dialogs wait for their buttons.
+        var back = cursor.gameObject.AddComponent<BackKey>()
+            .Over(dialogs.Objective, null)
+            .Over(dialogs.Pause, game.Resume)
+            .Over(dialogs.LevelComplete, null)
+            .Over(dialogs.GameComplete, null)
+            .Over(dialogs.TimeOver, null)
+            .Over(dialogs.LevelFailed, null)
+            .Over(dialogs.RateUs);
+        back.onBack.AddListener(game.Pause);
 
         return new LevelSceneKit
         {

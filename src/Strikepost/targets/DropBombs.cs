@@ -14,14 +14,25 @@ public sealed class DropBombs : Behaviour
     public bool ship;
     public List<Transform> hitPoints = new();
 
+    private bool _stopped;
+
     protected override void Start()
     {
+        if (_stopped) return;
         int interval = Random.Range(MinInterval, MaxInterval + 1);
         InvokeRepeating(DropBomb, FirstDrop, interval);
     }
 
+    /// <summary>The bomber is shot down: nothing more falls from it.</summary>
+    public void Stop()
+    {
+        _stopped = true;
+        CancelInvoke();
+    }
+
     public void DropBomb()
     {
+        if (_stopped) return;
         if (!ship)
         {
             Object.Instantiate(Bomb, bombPos.position, Quaternion.Identity);

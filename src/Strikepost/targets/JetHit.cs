@@ -18,6 +18,7 @@ public sealed class JetHit : Behaviour
     public playercontroller? playercontroller;
     public ScreenMarker? navigationMarker;
 
+    private DropBombs? _bombs;
     private bool _destroyed;
 
     protected override void Start()
@@ -26,13 +27,14 @@ public sealed class JetHit : Behaviour
         navigationMarker = GetComponentInParent<ScreenMarker>();
         game = Object.FindObjectOfType<GamePlay>();
         splineMover = GetComponentInParent<SplineMover>();
+        _bombs = GetComponentInParent<DropBombs>();
     }
 
     protected override void Update()
     {
-        // The rocket camera shows the shot alone: no markers over it.
+        // The rocket camera shows the shot alone: no markers over it, nor over a wreck still falling.
         if (navigationMarker is not null && playercontroller is not null)
-            navigationMarker.enabled = !playercontroller.actionCamera;
+            navigationMarker.enabled = !playercontroller.actionCamera && !_destroyed;
     }
 
     /// <summary>A rocket hit this jet.</summary>
@@ -41,6 +43,9 @@ public sealed class JetHit : Behaviour
         // A jet comes down once, however many contacts the rocket makes with it.
         if (_destroyed) return;
         _destroyed = true;
+        // The wreck flies on until it is removed, but it is no target any more: no marker, no bombs.
+        if (navigationMarker is not null) navigationMarker.enabled = false;
+        _bombs?.Stop();
         if (CivilianJet) game?.LevelFailed();
         else game?.UpdateKills();
         var parent = transform.parent;

@@ -131,6 +131,7 @@ public sealed class TankAi : Behaviour
         _destroyed = true;
         if (!ship && agent is not null) agent.enabled = false;
         CancelInvoke();
+        GetComponent<DropBombs>()?.Stop();   // a ship that drops homing shells drops no more either
         if (MuzzleFlash is not null) MuzzleFlash.SetActive(false);
         if (navigationMarker is not null) navigationMarker.enabled = false;
         Object.FindObjectOfType<Spawner>()?.UnRegisterSpawnTarget(gameObject);

@@ -2,6 +2,7 @@ using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public class AudioSourceTests
 {
     private static AudioClip Tone(float seconds, string name = "tone")
@@ -196,13 +197,14 @@ public class AudioSourceTests
         src.UnPause();
         var shot = Tone(0.2f);
         t.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            if (i % 5 == 0) src.PlayOneShot(shot);
-            t.Step();
-            other.Mix(buf, 100, 1000);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                if (i % 5 == 0) src.PlayOneShot(shot);
+                t.Step();
+                other.Mix(buf, 100, 1000);
+            }
+        }));
     }
 }

@@ -2,6 +2,7 @@ using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class EngineAllocationTests
 {
     private sealed class Flash : Behaviour
@@ -42,9 +43,10 @@ public class EngineAllocationTests
         }
         Toggle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Toggle();
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        long used = Allocations.Measure(() =>
+        {
+            for (int i = 0; i < 50; i++) Toggle();
+        });
 
         Assert.Equal(103, child.Enables);
         Assert.Equal(0, used);
@@ -67,9 +69,10 @@ public class EngineAllocationTests
         // The first calls by reflection build the runtime's call stub.
         for (int i = 0; i < 20; i++) weapon.BroadcastMessage("doNormal", SendMessageOptions.DontRequireReceiver);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) weapon.BroadcastMessage("doNormal", SendMessageOptions.DontRequireReceiver);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        long used = Allocations.Measure(() =>
+        {
+            for (int i = 0; i < 50; i++) weapon.BroadcastMessage("doNormal", SendMessageOptions.DontRequireReceiver);
+        });
 
         Assert.Equal(70, recoil.Kicks);
         Assert.Equal(0, used);

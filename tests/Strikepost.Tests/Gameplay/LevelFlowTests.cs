@@ -66,6 +66,19 @@ public class LevelFlowTests
         Assert.True(f.T.Host.Log.Contains("Time_Over"));
     }
 
+    [Fact]
+    public void The_reward_of_a_won_level_holds_the_cash_at_the_32_bit_limit()
+    {
+        var levels = new[] { LevelFixture.Record(targets: 1, reward: 100) };
+        using var f = new LevelFixture(levels, selected: 0, store: () => PlayerPrefs.SetInt("Cash", int.MaxValue - 10));
+        f.Play();
+        f.G.UpdateKills();
+        f.Run(3.1f);
+
+        Assert.Equal(LevelOutcome.Completed, f.G.Outcome);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("Cash"));
+    }
+
     [Theory]
     // mode, level, unlocked, rated -> unlocked after, next flag after, game complete, rate-us shown
     [InlineData(1, 1, 1, 0, 2, true, false, true)]

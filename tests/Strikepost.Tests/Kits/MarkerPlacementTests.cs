@@ -41,4 +41,23 @@ public class MarkerPlacementTests
         Assert.False(right.onScreen);
         Assert.Equal(Screen.X - Margin, right.position.X, 0.5f);
     }
+
+    [Theory]
+    //          placed at       on     behind  arrow     kept at          on     arrow
+    [InlineData(700f, 400f,     true,  false,  0f,       700f, 400f,      true,  0f)]     // inside the glass: as it was
+    [InlineData(960f, 360f,     true,  false,  0f,       910f, 360f,      false, 0f)]     // in view, right of the glass
+    [InlineData(640f, 40f,      true,  false,  0f,       640f, 90f,       false, -90f)]   // in view, above the glass
+    [InlineData(1260f, 700f,    false, false,  45f,      830.92f, 550.92f, false, 45f)]  // off screen down right
+    [InlineData(20f, 360f,      false, true,   180f,     370f, 360f,      false, 180f)]   // behind, to the left
+    public void Inside_a_scope_markers_keep_to_its_glass(float x, float y, bool onScreen, bool behind, float arrow,
+        float kx, float ky, bool keptOn, float keptArrow)
+    {
+        // Glass of radius 300 round the middle of the screen, markers 30 pixels in from its rim.
+        var m = MarkerPlacement.Clip(new MarkerPlacement(new Vector2(x, y), onScreen, behind, arrow), new Vector2(640, 360), 300f, 30f);
+        Assert.Equal(keptOn, m.onScreen);
+        Assert.Equal(behind, m.behind);
+        Assert.Equal(kx, m.position.X, 0.1f);
+        Assert.Equal(ky, m.position.Y, 0.1f);
+        if (!keptOn) Assert.Equal(keptArrow, m.arrowAngle, 0.1f);
+    }
 }

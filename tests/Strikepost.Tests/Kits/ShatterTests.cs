@@ -2,6 +2,7 @@ using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Kits;
 
+[Collection(AllocationCollection.Name)]
 public class ShatterTests
 {
     private static GameObject Target(string name, Mesh mesh, Vector3 at, Color tint)
@@ -139,9 +140,8 @@ public class ShatterTests
             var jet = Jet(mesh, material, at, i * 37f, scale);
             t.Step();
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var fragments = Shatter.instance.ShatterObject(jet);
-            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            List<GameObject> fragments = null!;
+            allocations.Add(Allocations.Measure(() => fragments = Shatter.instance.ShatterObject(jet)));
 
             Assert.InRange(fragments.Count, 8, 30);
             var drawn = DrawnMeshes();
@@ -245,9 +245,8 @@ public class ShatterTests
         tank.SetActive(true);
         turret.transform.localRotation = Mathf.Euler(0, 70, 0);
         t.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var fragments = Shatter.instance.ShatterObject(tank);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        List<GameObject> fragments = null!;
+        long bytes = Allocations.Measure(() => fragments = Shatter.instance.ShatterObject(tank));
 
         Assert.InRange(fragments.Count, 8, 30);
         Assert.True(bytes < 4096, $"the prepared design allocated {bytes} bytes at its shatter");

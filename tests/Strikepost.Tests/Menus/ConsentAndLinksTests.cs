@@ -95,6 +95,23 @@ public class ConsentAndLinksTests
         Assert.Equal(1, PlayerPrefs.GetInt("rateus"));
     }
 
+    [Theory]
+    // the store page link, whether the desktop's opener starts
+    [InlineData("https://strikepost.example/store", false)]
+    [InlineData("", true)]
+    [InlineData("file:///strikepost/store", true)]
+    public void A_store_page_that_did_not_open_is_not_remembered(string page, bool openerStarts)
+    {
+        using var t = new TestHost();
+        t.Scene("Menu", _ => new GameObject("Links").AddComponent<LinkScript>().storePageUrl = page);
+        t.Boot();
+        t.Host.Service<Application.LinkOpener>().Start = _ => openerStarts;
+        t.Step(1);
+
+        LinkScript.instance!.Rate_Us();
+        Assert.False(PlayerPrefs.HasKey("rateus"));
+    }
+
     [Fact]
     public void Of_two_scenes_with_store_links_the_first_instance_serves_and_the_copy_drops_its_component()
     {

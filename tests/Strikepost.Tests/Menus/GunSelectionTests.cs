@@ -1,5 +1,7 @@
 using System.Globalization;
 using Strikepost.Menus;
+using Strikepost.Scenes.Guns;
+using Strikepost.Scenes.Menus;
 using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Menus;
@@ -62,23 +64,50 @@ public class GunSelectionTests
         }
     }
 
-    [Fact]
-    public void Browsing_moves_model_name_icon_and_choice_while_the_bars_keep_the_gun_last_picked()
+    [Theory]
+    // picked, arrow presses (+ next, - previous), gun on show
+    [InlineData(2, 2, 4)]
+    [InlineData(3, -2, 1)]
+    [InlineData(4, 1, 0)]
+    public void Browsing_shows_the_browsed_gun_whole_its_bars_and_frame_too(int picked, int presses, int shown)
     {
         var (t, ui) = Open();
         using (t)
         {
-            ui.SelectGun(2);
-            ui.Next();
-            ui.Next();
+            ui.SelectGun(picked);
+            for (int i = 0; i < Math.Abs(presses); i++)
+                if (presses > 0) ui.Next();
+                else ui.Previous();
 
-            Assert.Equal(4, Shown(ui.gunsModel));
-            Assert.Equal(4, Shown(ui.selectedGunIcon));
-            Assert.Equal("Gun 4", ui.weaponText!.text);
-            Assert.Equal(4, PlayerPrefs.GetInt("SelectedGun"));
-            Assert.Equal(2, Shown(ui.currentGun));
-            Assert.Equal(0.5f, ui.damage!.fillAmount);
-            Assert.Equal("50%", ui.damagecount!.text);
+            Assert.Equal(shown, Shown(ui.gunsModel));
+            Assert.Equal(shown, Shown(ui.selectedGunIcon));
+            Assert.Equal(shown, Shown(ui.currentGun));
+            Assert.Equal("Gun " + shown, ui.weaponText!.text);
+            Assert.Equal(shown, PlayerPrefs.GetInt("SelectedGun"));
+            Assert.Equal(shown / 4f, ui.damage!.fillAmount);
+            Assert.Equal(InventorySystem.PercentText(shown / 4f, CultureInfo.CurrentCulture), ui.damagecount!.text);
+        }
+    }
+
+    [Fact]
+    public void On_the_built_screen_the_arrows_bring_each_gun_s_own_values_and_frame()
+    {
+        using var t = new TestHost();
+        t.Scene(WeaponSelectionScene.Name, WeaponSelectionScene.Build);
+        t.Boot(WeaponSelectionScene.Name);
+        t.Step(2);
+        string Label(string name) => GameObject.Find(name)!.GetComponent<Text>()!.text;
+        string Percent(float v) => InventorySystem.PercentText(v, CultureInfo.CurrentCulture);
+
+        foreach (int gun in new[] { 1, 2, 3, 0 })
+        {
+            t.Click("NextGunBtn");
+            var values = GunTable.All[gun];
+            Assert.Equal(values.Name.ToUpperInvariant(), Label("GunName"));
+            Assert.Equal([Percent(values.damage), Percent(values.range), Percent(values.accuracy), Percent(values.clipSize)],
+                Enumerable.Range(0, 4).Select(i => Label("SpecValue" + i)));
+            var framed = Enumerable.Range(0, GunTable.Count).Where(i => Button.FindActive("Gun" + (i + 1))!.transform.Find("Picked")!.gameObject.activeSelf);
+            Assert.Equal([gun], framed);
         }
     }
 
@@ -130,16 +159,18 @@ public class GunSelectionTests
         }
     }
 
-    [Fact]
-    public void A_video_reward_adds_five_hundred_to_the_stored_and_shown_cash()
+    [Theory]
+    [InlineData(1200, 1700)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]   // a hostile file: the cash holds at the limit, never wraps
+    public void A_video_reward_adds_five_hundred_to_the_stored_and_shown_cash(int before, int after)
     {
         var (t, ui) = Open();
         using (t)
         {
-            PlayerPrefs.SetInt("Cash", 1200);
+            PlayerPrefs.SetInt("Cash", before);
             ui.GiveReward();
-            Assert.Equal(1700, PlayerPrefs.GetInt("Cash"));
-            Assert.Equal("1700", ui.cashText!.text);
+            Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
+            Assert.Equal(after.ToString(), ui.cashText!.text);
         }
     }
 }

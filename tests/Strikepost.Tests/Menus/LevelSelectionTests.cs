@@ -225,7 +225,7 @@ public class LevelSelectionTests
             Assert.True(s.Ui.Loading!.activeSelf);
             Assert.Equal(0.1f, s.Ui.loadingImage!.fillAmount, 4);   // the first pass runs at once
 
-            int frames = t.StepUntil(() => t.Host.Scenes.Active.name == "TankMode", 50);
+            int frames = t.StepUntil("the TankMode scene to load", () => t.Host.Scenes.Active.name == "TankMode", 50);
             Assert.InRange(frames, 3, 6);
             t.Step(10);
             Assert.Equal("TankMode", t.Host.Scenes.Active.name);

@@ -55,6 +55,28 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_closes_the_erase_question_before_it_touches_the_exit_dialog()
+    {
+        var (t, menu, keys) = Open(h => ProgressStore.For(h).SetInt("Cash", 900));
+        using (t)
+        {
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ResetDialogue!.activeSelf);
+            Assert.False(menu.ExitDialogue!.activeSelf);
+            Assert.Equal(900, PlayerPrefs.GetInt("Cash"));
+
+            // Over an open exit dialog the question goes first, then the exit dialog.
+            keys.Tap(t, KeyCode.Escape);
+            keys.Tap(t, KeyCode.Delete);
+            keys.Tap(t, KeyCode.Escape);
+            Assert.Equal((false, true), (menu.ResetDialogue.activeSelf, menu.ExitDialogue.activeSelf));
+            keys.Tap(t, KeyCode.Escape);
+            Assert.False(menu.ExitDialogue.activeSelf);
+        }
+    }
+
+    [Fact]
     public void The_delete_key_asks_first_and_only_a_yes_clears_everything_but_the_mark()
     {
         var (t, menu, keys) = Open(h =>
@@ -84,6 +106,20 @@ public class MainMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(40, 540)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    public void A_video_reward_adds_five_hundred_and_holds_at_the_limit(int before, int after)
+    {
+        var (t, menu, _) = Open(h => ProgressStore.For(h).SetInt("Cash", before));
+        using (t)
+        {
+            menu.GiveReward();
+            Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
+            Assert.Equal(after.ToString(), menu.cashText!.text);
+        }
+    }
+
     [Fact]
     public void The_counter_control_sets_the_cash_from_its_twenty_first_press()
     {
@@ -104,26 +140,28 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_switch_starts_on_whatever_the_last_menu_left()
+    public void The_sound_switch_opens_on_the_player_s_last_choice_so_each_press_switches()
     {
         var (t, menu, _) = Open(_ => { });
         using (t)
         {
+            Assert.True(menu.Sound_Check);
             menu.Sound();
             Assert.True(AudioListener.pause);
             Assert.False(GameManager.sound);
 
-            // Back from a level with the sound off: the new menu's switch still starts on.
+            // Back from a level with the sound off: the first press switches it on.
             t.Host.Scenes.Load("MainMenu");
             t.Step(1);
             var again = MainMenus.instance!;
-            Assert.True(again.Sound_Check);
-            again.Sound();
-            Assert.True(AudioListener.pause);
-            Assert.False(GameManager.sound);
+            Assert.NotSame(menu, again);
+            Assert.False(again.Sound_Check);
             again.Sound();
             Assert.False(AudioListener.pause);
             Assert.True(GameManager.sound);
+            again.Sound();
+            Assert.True(AudioListener.pause);
+            Assert.False(GameManager.sound);
         }
     }
 
@@ -148,7 +186,7 @@ public class MainMenuTests
         using (t)
         {
             menu.Play();
-            t.StepUntil(() => t.Host.Scenes.Active.name == "WeaponSelection", 10);
+            t.StepUntil("the gun selection to load", () => t.Host.Scenes.Active.name == "WeaponSelection", 10);
         }
     }
 }

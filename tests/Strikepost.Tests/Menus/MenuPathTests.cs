@@ -33,7 +33,7 @@ public class MenuPathTests
     }
 
     private static void Fly(TestHost t, MenuPilot pilot, string until, int maxFrames = 2000) =>
-        t.StepUntil(() =>
+        t.StepUntil($"the pilot to reach {until}", () =>
         {
             if (t.Host.Scenes.Active.name == until) return true;
             pilot.Step();

@@ -38,4 +38,24 @@ public class PracticeRangeTests
         t.Step(2);
         Assert.Equal(MainMenuScene.Name, t.Host.Scenes.Active.name);
     }
+
+    [Fact]
+    public void One_hint_names_the_escape_key_and_escape_does_what_it_says()
+    {
+        using var t = new TestHost();
+        t.Scene(PracticeRangeScene.Name, PracticeRangeScene.Build);
+        t.Scene(MainMenuScene.Name, _ => { });
+        t.Boot(PracticeRangeScene.Name);
+        t.Step(2);
+
+        var hints = Object.FindObjectsOfType<Text>().Where(x => x.isActiveAndEnabled && x.text.Contains("esc", StringComparison.OrdinalIgnoreCase)).ToList();
+        var hint = Assert.Single(hints);
+        Assert.Contains("Esc: menu", hint.text);
+        Assert.Null(Button.FindActive("PauseButton"));   // nothing here pauses, so nothing offers to
+
+        var input = t.Host.GetModule<InputSystem>();
+        input.Press("Cancel");
+        t.Step(2);
+        Assert.Equal(MainMenuScene.Name, t.Host.Scenes.Active.name);
+    }
 }

@@ -36,7 +36,7 @@ public class NavMeshAgentTests
 
         bool touchedWall = false;
         float topSpeed = 0f;
-        int frames = t.StepUntil(() =>
+        int frames = t.StepUntil("the agent to finish its path", () =>
         {
             var p = agent.transform.position;
             touchedWall |= MathF.Abs(p.X) < 8f + 1f && MathF.Abs(p.Z - 10f) < 1f + 1f;

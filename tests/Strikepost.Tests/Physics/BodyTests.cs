@@ -171,7 +171,7 @@ public class BodyTests
             t.Step();
         }
         // Let one more step take the last pushes in.
-        t.StepUntil(() => body.PendingForce == Vector3.Zero);
+        t.StepUntil("the pending pushes to be applied", () => body.PendingForce == Vector3.Zero);
         float gained = body.velocity.Z;
         Assert.Equal(frames * 50f * 0.02f, gained, 2);
     }
@@ -199,6 +199,7 @@ public class BodyTests
     public void A_contact_callback_that_throws_is_counted_and_the_other_side_still_hears()
     {
         using var t = Host();
+        t.ExpectExceptions();
         var ground = Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var ball = Ball("ball", new Vector3(0, 1, 0));
         Log(ball).OnEnter = _ => throw new InvalidOperationException("boom");

@@ -67,7 +67,7 @@ public class CharacterControllerTests
         Assert.False(p.Controller.isGrounded);
         Assert.True(p.Controller.velocity.Y < -2f);
 
-        t.StepUntil(() => p.Controller.isGrounded, 120);
+        t.StepUntil("the mover to land", () => p.Controller.isGrounded, 120);
         float ground = MathF.Sin(10 * 0.3f) * 0.5f;   // the terrain's height at x = 0
         Assert.InRange(p.transform.position.Y, ground - 0.1f, ground + 0.3f);
         Assert.Equal(CollisionFlags.Below, p.Controller.collisionFlags & CollisionFlags.Below);

@@ -5,6 +5,7 @@ using static Strikepost.Tests.Physics.PhysicsFixture;
 
 namespace Strikepost.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class StepCostTests(ITestOutputHelper output)
 {
     private sealed class Mover : Behaviour
@@ -49,9 +50,10 @@ public class StepCostTests(ITestOutputHelper output)
         for (int i = 0; i < 20; i++) Frame();   // fill every pool and dictionary
 
         // The physics' own share of a frame: the host's other modules are measured elsewhere.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++) Frame();
+        });
 
         var watch = Stopwatch.StartNew();
         const int steps = 500;

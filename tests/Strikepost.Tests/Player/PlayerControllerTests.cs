@@ -94,7 +94,7 @@ public class PlayerControllerTests
             PlayerAt = new Vector3(0f, height, 0f),
             Player = p => { p.falldamage = falldamage; p.regen = 0f; },
         });
-        rig.T.StepUntil(() => rig.Player.controller!.isGrounded, 600);
+        rig.T.StepUntil("the player to land", () => rig.Player.controller!.isGrounded, 600);
         rig.T.Step();
         float lost = 1000f - rig.Player.HitPoints;
         Assert.InRange(lost, minAir * falldamage * 2f, maxAir * falldamage * 2f + 0.001f);

@@ -27,7 +27,7 @@ public class ReloadBarTests
         t.Step();
         bar.SetActive(true);
         Assert.Equal(1f, image.fillAmount);
-        int frames = t.StepUntil(() => !bar.activeSelf, 1000);
+        int frames = t.StepUntil("the reload bar to hide", () => !bar.activeSelf, 1000);
         // Each chained wait may end up to one frame late.
         float waits = MathF.Round(seconds / waitTime);
         Assert.InRange(frames / 60f, seconds - 0.001f, seconds + waits / 60f + 0.001f);

@@ -79,7 +79,7 @@ public class RocketTests
     {
         if (aim) rig.Hold("Aim");
         rig.Hold("Fire1");
-        rig.T.StepUntil(() => Object.FindObjectOfType<rocket>() is not null, 120);
+        rig.T.StepUntil("a rocket to be fired", () => Object.FindObjectOfType<rocket>() is not null, 120);
         rig.Let("Fire1");
         var r = Object.FindObjectOfType<rocket>()!;
         rig.T.Step();   // the rocket's launch runs just before its first frame
@@ -111,13 +111,13 @@ public class RocketTests
         Assert.Equal(1f, Time.timeScale);
 
         // The camera's intro clip reaches its event: slowed time and the full push.
-        rig.T.StepUntil(() => r.speed > 0f, 30);
+        rig.T.StepUntil("the intro clip's push", () => r.speed > 0f, 30);
         Assert.InRange(rig.T.Host.Clock.time - launchedAt, ClipEventAt - 1f / 60f, ClipEventAt + 2f / 60f);
         Assert.Equal(0.7f, Time.timeScale);
         Assert.Equal(rocket.FullPush, r.speed);
 
         // Near the aimed point the camera rig stays behind in the world and time slows further.
-        rig.T.StepUntil(() => r.once, 600);
+        rig.T.StepUntil("the camera to stay behind near the aimed point", () => r.once, 600);
         Assert.Equal(0.2f, Time.timeScale);
         Assert.Null(cam.transform.parent);
         Assert.Null(r.moveTowards!.parent);
@@ -125,7 +125,7 @@ public class RocketTests
         float toPoint = Vector3.Distance(glideFrom, r.moveTowards.position);
 
         // Contact: normal time, one explosion, the rocket stops and hides.
-        rig.T.StepUntil(() => r.gothit, 600);
+        rig.T.StepUntil("the rocket to hit", () => r.gothit, 600);
         Assert.Equal(1f, Time.timeScale);
         Assert.NotNull(GameObject.Find("blast"));
         Assert.True(r._rigidBody!.isKinematic);
@@ -135,10 +135,10 @@ public class RocketTests
         float contactAt = rig.T.Host.Clock.time;
 
         // 1.9 s of game time later: view, controls and look pad back; the rocket and its camera go.
-        rig.T.StepUntil(() => rig.T.Host.Clock.time >= contactAt + 1.85f, 600);
+        rig.T.StepUntil("1.85 s after the contact", () => rig.T.Host.Clock.time >= contactAt + 1.85f, 600);
         Assert.True(r);
         Assert.True(rig.Player.actionCamera);
-        rig.T.StepUntil(() => !r, 20);
+        rig.T.StepUntil("the rocket to remove itself", () => !r, 20);
         Assert.InRange(rig.T.Host.Clock.time - contactAt, 1.9f, 1.9f + 2f / 60f);
         Assert.False(rig.Player.actionCamera);
         Assert.False(rig.Player.reloading);
@@ -154,7 +154,7 @@ public class RocketTests
         using var rig = Rig(RocketTemplate());
         Target();
         var r = Fire(rig, aim: true);
-        rig.T.StepUntil(() => r.once, 600);
+        rig.T.StepUntil("the camera to stay behind near the aimed point", () => r.once, 600);
         Time.timeScale = 0f;   // the pause button, or the clock running out
         rig.T.Step(30);
         Assert.Equal(0f, Time.timeScale);
@@ -178,14 +178,14 @@ public class RocketTests
         Assert.Equal(reloadingBar, rig.ReloadBar.activeSelf);
         Assert.Equal(reloadingBar, rig.Player.reloading);
 
-        rig.T.StepUntil(() =>
+        rig.T.StepUntil("the direct shot to hit", () =>
         {
             Assert.Equal(1f, Time.timeScale);
             return r.gothit;
         }, 600);
         float contactAt = rig.T.Host.Clock.time;
         Assert.True(r._rigidBody!.isKinematic == false, "a direct shot is not stopped at the impact");
-        rig.T.StepUntil(() => !r, 120);
+        rig.T.StepUntil("the rocket to remove itself", () => !r, 120);
         Assert.InRange(rig.T.Host.Clock.time - contactAt, 0.9f, 0.9f + 2f / 60f);
     }
 
@@ -222,9 +222,9 @@ public class RocketTests
         var r = Fire(rig, aimed);
         float launchedAt = rig.T.Host.Clock.time;
         target.SetActive(false);   // what the ray found is gone: nothing left to touch
-        rig.T.StepUntil(() => rig.T.Host.Clock.time >= launchedAt + 9.9f, 2000);
+        rig.T.StepUntil("9.9 s after the launch", () => rig.T.Host.Clock.time >= launchedAt + 9.9f, 2000);
         Assert.True(r);
-        rig.T.StepUntil(() => !r, 30);
+        rig.T.StepUntil("the rocket to hand back and go", () => !r, 30);
         Assert.InRange(rig.T.Host.Clock.time - launchedAt, 9.95f, 10.05f);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(rig.Player.actionCamera);

@@ -7,6 +7,7 @@ using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Scenes;
 
+[Collection(AllocationCollection.Name)]
 public class FlyStrikeSceneTests
 {
     private static (TestHost T, GamePlay Game) Boot(int level = 0)
@@ -101,16 +102,6 @@ public class FlyStrikeSceneTests
     [Fact]
     public void A_sky_full_of_jets_allocates_nothing_per_frame()
     {
-        // A collection during the window (set off by tests running alongside) books the rest of this
-        // thread's allocation block, up to 8 KB, as allocated; such a window is measured again.
-        var (perFrame, jets) = SkyFullOfJets();
-        for (int retry = 0; retry < 3 && perFrame is double.NaN; retry++) (perFrame, jets) = SkyFullOfJets();
-        // The level clock's text, once a second, is all there is.
-        Assert.True(perFrame < 20, $"{perFrame:0.0} bytes a frame with {jets} jets in the air");
-    }
-
-    private static (double PerFrame, int Jets) SkyFullOfJets()
-    {
         var (t, game) = Boot(level: 10);
         using var _ = t;
         game.StartGame();
@@ -123,12 +114,10 @@ public class FlyStrikeSceneTests
         }
         spawner.spawnedamount = spawner.Targets.Count;
         t.Step(120);
-        int collections = GC.CollectionCount(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         // Under the bombers' first drop, ten seconds after their release.
-        t.Step(420);
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 420.0;
-        return (GC.CollectionCount(0) == collections ? perFrame : double.NaN, spawner.TargetsList.Count);
+        double perFrame = Allocations.Measure(() => t.Step(420)) / 420.0;
+        // The level clock's text, once a second, is all there is.
+        Assert.True(perFrame < 20, $"{perFrame:0.0} bytes a frame with {spawner.TargetsList.Count} jets in the air");
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class AdManagerTests
         public void SettleLoads()
         {
             int asked = Sdk.Loads.Count;
-            T.StepUntil(() => Count(Loaded) + Count("Rewarded ad failed to load.") + CountPrefix("Rewarded ad failed to load with error: ") >= asked, WorkerFrames);
+            T.StepUntil($"{asked} ad loads to settle", () => Count(Loaded) + Count("Rewarded ad failed to load.") + CountPrefix("Rewarded ad failed to load with error: ") >= asked, WorkerFrames);
         }
 
         public int CountPrefix(string prefix)
@@ -69,7 +69,7 @@ public class AdManagerTests
             var video = Sdk.ShowingVideo;
             Assert.NotNull(video);
             T.Step(2);
-            if (toTheEnd) T.StepUntil(() => video!.RewardEarned, WorkerFrames);
+            if (toTheEnd) T.StepUntil("the video to earn its reward", () => video!.RewardEarned, WorkerFrames);
             T.Click(RewardedVideoOverlay.CloseButtonName);
             Assert.False(video!);
         }
@@ -86,7 +86,7 @@ public class AdManagerTests
             sdk.Adapters.Add(new("Beacon", AdapterState.NotReady));
             sdk.Adapters.Add(new("Strand", AdapterState.Ready));
         }, debugMode: true);
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
 
         var lines = rig.T.Host.Log.RecentLines();
         int beacon = Array.FindIndex(lines, l => l.EndsWith("Adapter: Beacon not ready."));
@@ -117,10 +117,11 @@ public class AdManagerTests
         Assert.Equal(2, rig.Sdk.Loads.Count);
 
         rig.SettleLoads();
-        var first = rig.Manager.rewardedAd;
         Assert.Equal(2, rig.Count(Loaded));
-        Assert.NotNull(first);
-        Assert.True(first!.CanShowAd());
+        Assert.Equal(2, rig.Sdk.Filled.Count);
+        Assert.NotSame(rig.Sdk.Filled[0], rig.Sdk.Filled[1]);
+        Assert.Same(rig.Sdk.Filled[1], rig.Manager.rewardedAd);   // the later answer, not the first
+        Assert.True(rig.Manager.rewardedAd!.CanShowAd());
         Assert.Equal(0, rig.Sdk.ShowCount);
     }
 
@@ -128,7 +129,7 @@ public class AdManagerTests
     public void A_shown_ad_is_never_shown_again_even_when_the_reload_fails()
     {
         using var rig = new Rig();
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
         var shown = rig.Manager.rewardedAd!;
         rig.Sdk.LoadOutcome = AdLoadOutcome.Error;
         rig.Sdk.LoadErrorMessage = "No fill.";
@@ -158,7 +159,7 @@ public class AdManagerTests
     public void A_show_before_the_reload_after_a_close_finds_nothing_showable_and_loads_once_more()
     {
         using var rig = new Rig();
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
         rig.Sdk.LoadDelay = TimeSpan.FromDays(1);
         rig.WatchAndClose(toTheEnd: true);
 
@@ -175,7 +176,7 @@ public class AdManagerTests
             sdk.ShowFails = true;
             sdk.ShowErrorMessage = "Video is broken.";
         });
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
         rig.Manager.ShowRewardedAd();
         rig.T.Step(1);
         Assert.Equal(1, rig.Count("Rewarded ad failed to show with error: Video is broken."));
@@ -202,7 +203,7 @@ public class AdManagerTests
             menu.cashText = new GameObject("Cash").AddComponent<Text>();
         });
         PlayerPrefs.SetInt("Cash", 250);
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null && analytics!.isReady, WorkerFrames);
+        rig.T.StepUntil("a loaded ad and ready analytics", () => rig.Manager.rewardedAd is not null && analytics!.isReady, WorkerFrames);
 
         rig.WatchAndClose(toTheEnd);
 
@@ -218,7 +219,7 @@ public class AdManagerTests
     {
         using var rig = new Rig(more: _ => new GameObject("Firebase").AddComponent<FirebaseHandler>());
         AnalyticsBackend.For(rig.T.Host).Status = DependencyStatus.UnavailableMissing;
-        rig.T.StepUntil(() => rig.Manager.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
         rig.WatchAndClose(toTheEnd: true);
         Assert.Equal(1, rig.Count("Rewarded ad opening."));
         Assert.Empty(AnalyticsBackend.For(rig.T.Host).Events);
@@ -279,12 +280,12 @@ public class AdManagerTests
     {
         using var rig = new Rig();
         var first = rig.Manager;
-        rig.T.StepUntil(() => first.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("the first manager's ad to load", () => first.rewardedAd is not null, WorkerFrames);
         rig.T.Host.Scenes.Load("Boot");
         rig.T.Step(1);
         var second = rig.Manager;
         Assert.NotSame(first, second);
-        rig.T.StepUntil(() => second.rewardedAd is not null, WorkerFrames);
+        rig.T.StepUntil("the second manager's ad to load", () => second.rewardedAd is not null, WorkerFrames);
 
         Assert.Equal(2, rig.Sdk.InitializeCount);
         Assert.Equal(2, rig.Sdk.Loads.Count);

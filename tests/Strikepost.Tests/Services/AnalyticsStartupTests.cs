@@ -35,7 +35,7 @@ public class AnalyticsStartupTests
         backend.StatusAfterRepair = afterRepair;
         var handler = BootHandler(t);
 
-        t.StepUntil(() => handler.isReady || t.Host.Log.Contains(FailureLine), WorkerFrames);
+        t.StepUntil("the dependency check to end", () => handler.isReady || t.Host.Log.Contains(FailureLine), WorkerFrames);
 
         Assert.Equal(ready, handler.isReady);
         Assert.Equal(checks, backend.CheckCount);
@@ -60,7 +60,7 @@ public class AnalyticsStartupTests
         Assert.Empty(backend.Events);
         Assert.Equal(0, backend.CheckCount);
 
-        t.StepUntil(() => handler.isReady, WorkerFrames);
+        t.StepUntil("the analytics handler to be ready", () => handler.isReady, WorkerFrames);
         handler.LogCustomEvent("af_reward");
         handler.LogCustomEvent("CH_2_Lvl_11");
 
@@ -80,7 +80,7 @@ public class AnalyticsStartupTests
     {
         using var t = new TestHost(withSaveDir: false);
         var handler = BootHandler(t);
-        t.StepUntil(() => handler.isReady, WorkerFrames);
+        t.StepUntil("the analytics handler to be ready", () => handler.isReady, WorkerFrames);
         handler.LogCustomEvent("af_reward");
         Assert.Equal(["af_reward"], AnalyticsBackend.For(t.Host).Events);
     }
@@ -91,7 +91,7 @@ public class AnalyticsStartupTests
         using var t = new TestHost();
         var backend = AnalyticsBackend.For(t.Host);
         var first = BootHandler(t);
-        t.StepUntil(() => first.isReady, WorkerFrames);
+        t.StepUntil("the first handler to be ready", () => first.isReady, WorkerFrames);
 
         t.Host.Scenes.Load("Boot");    // the handler's scene again
         t.Step(3);

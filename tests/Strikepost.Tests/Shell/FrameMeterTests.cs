@@ -1,7 +1,9 @@
 using Strikepost.Shell;
+using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Shell;
 
+[Collection(AllocationCollection.Name)]
 public class FrameMeterTests
 {
     [Fact]

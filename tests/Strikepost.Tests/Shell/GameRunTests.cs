@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Strikepost.Gameplay;
 using Strikepost.Shell;
+using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Shell;
 
@@ -27,9 +28,11 @@ public sealed class GameRunTests : IDisposable
         public int ThrowAt = -1;
         public int QuitAt = -1;
         public string? LoadAt;
+        public bool Chatty;
         protected override void Update()
         {
             Updates++;
+            if (Chatty) Debug.Log("frame " + Updates);
             if (Updates == QuitAt) Application.Quit();
             if (Updates == 2 && LoadAt is not null) SceneManager.LoadScene(LoadAt);
             if (Updates == ThrowAt) throw new InvalidOperationException("boom");
@@ -106,6 +109,26 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(2, r.GetProperty("frames").GetInt32());
         Assert.Contains("bad scene", r.GetProperty("exceptions").GetProperty("first").GetString());
         Assert.True(r.GetProperty("errors").GetInt32() >= 1);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, GameRun.FailureExitCode)]
+    public void A_log_file_that_fills_up_mid_run_stops_nothing_and_the_report_is_written_or_its_failure_said(bool reportWritable, int code)
+    {
+        var s = Settings(frames: 40);
+        if (!reportWritable) Directory.CreateDirectory(s.Report!);
+        Counter counter = null!;
+        using var run = new GameRun(s, OneScene(c => { counter = c; c.Chatty = true; }), echoLog: false);
+        run.Host.Log.AddSink(new FillingDisk(linesThatFit: 10), "log.txt");
+
+        Assert.Equal(code, run.Run());
+
+        Assert.Equal(40, counter.Updates);
+        Assert.Equal(0, run.Host.ExceptionCount);
+        Assert.Null(run.EngineFailure);
+        Assert.Equal(reportWritable, File.Exists(s.Report));
+        if (!reportWritable) Assert.Contains(run.Host.Log.RecentLines(), l => l.EndsWith("report not written to " + s.Report + ": is a directory"));
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public sealed class ShellCommandTests : IDisposable
         Assert.Equal(Path.GetFullPath("rel/save"), s.SaveDir);
         Assert.Equal(Path.Combine(_tmp, "shots", "a.png"), s.Screenshot);
         Assert.Equal(Path.Combine(_tmp, "r.json"), s.Report);
-        Assert.Equal((0.02f, (int?)null, (double?)2.5, true, true, (int?)-7, 0f), (s.FixedDt, s.Frames, s.Seconds, s.Bot, s.Monkey, s.Seed, s.ScreenshotAt));
+        Assert.Equal((0.02f, true, (int?)null, (double?)2.5, true, true, (int?)-7, 0f), (s.FixedDt, s.FixedDtGiven, s.Frames, s.Seconds, s.Bot, s.Monkey, s.Seed, s.ScreenshotAt));
         Assert.Equal((800, 600, true, true, false), (s.Width, s.Height, s.Fullscreen, s.NoVsync, s.Headless));
     }
 
@@ -167,7 +167,7 @@ public sealed class ShellCommandTests : IDisposable
 
         Assert.Equal((null, null, null, null), (s.Scene, s.Mode, s.Level, s.Gun));
         Assert.Equal(Path.GetFullPath("/default/save"), s.SaveDir);
-        Assert.Equal((false, false, 1f / 60f, 1280, 720), (s.Headless, s.Bot, s.FixedDt, s.Width, s.Height));
+        Assert.Equal((false, false, 1f / 60f, false, 1280, 720), (s.Headless, s.Bot, s.FixedDt, s.FixedDtGiven, s.Width, s.Height));
         Assert.Null(s.Frames);
         Assert.Null(s.Seconds);
         Assert.Null(s.Report);

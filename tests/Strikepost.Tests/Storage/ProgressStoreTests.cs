@@ -101,6 +101,118 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal(1, _log.Warnings);
     }
 
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    public static TheoryData<string> NotRegularFiles => new() { "directory", "pipe", "link to /dev/zero", "link to /dev/urandom", "link to a good file" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void Anything_but_a_regular_file_is_moved_aside_with_one_warning_and_never_read_through(string kind)
+    {
+        string outside = Path.Combine(_dir, "elsewhere.json");
+        File.WriteAllText(outside, "{\"Cash\": 99}");
+        switch (kind)
+        {
+            case "directory": Directory.CreateDirectory(Path.Combine(FilePath, "inside")); break;
+            case "pipe": MakeFifo(FilePath); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "link to /dev/urandom": File.CreateSymbolicLink(FilePath, "/dev/urandom"); break;
+            default: File.CreateSymbolicLink(FilePath, outside); break;
+        }
+
+        var store = new ProgressStore(_dir, _log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(1, _log.Warnings);
+        Assert.Equal(0, _log.Errors);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, ProgressStore.FileName + ".bad-*"));
+        Assert.Equal(kind == "directory", Directory.Exists(aside));
+        store.SetInt("Cash", 3);
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(3, new ProgressStore(_dir, _log).GetInt("Cash"));
+        Assert.Equal("{\"Cash\": 99}", File.ReadAllText(outside));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_never_overwrites_a_file_that_another_copy_wrote_after_it_read(bool fileAtStart)
+    {
+        if (fileAtStart) new ProgressStore(_dir, _log).SetInt("Cash", 1000);
+        var stale = new ProgressStore(_dir, _log);
+        var other = new ProgressStore(_dir, _log);
+
+        other.SetInt("Cash", 5000);
+        other.SetInt("UnlockedLevel1", 10);
+        stale.SetInt("Cash", 1500);
+        stale.SetInt("accept", 1);
+
+        var now = new ProgressStore(_dir, _log);
+        Assert.Equal(5000, now.GetInt("Cash"));
+        Assert.Equal(10, now.GetInt("UnlockedLevel1"));
+        Assert.False(now.HasKey("accept"));
+        Assert.Equal(1, _log.Errors);
+        Assert.True(_log.Contains("another copy"));
+        // The copy that wrote last goes on saving.
+        other.SetInt("Cash", 5500);
+        Assert.Equal(5500, new ProgressStore(_dir, _log).GetInt("Cash"));
+        Assert.Equal(1, _log.Errors);
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_are_removed_at_start_and_nothing_else()
+    {
+        string Stale(string name)
+        {
+            string path = Path.Combine(_dir, name);
+            File.WriteAllText(path, "{}");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-5));
+            return name;
+        }
+        string id = Guid.NewGuid().ToString("N");
+        string killed = Stale($".progress.json.{id}.tmp");
+        string[] kept =
+        [
+            Stale(".progress.json.notours.tmp"),
+            Stale($".progress.json.{id.ToUpperInvariant()}.tmp"),
+            Stale($".settings.json.{id}.tmp"),
+            Stale($"progress.json.{id}.tmp"),
+        ];
+        string fresh = $".progress.json.{Guid.NewGuid():N}.tmp";
+        File.WriteAllText(Path.Combine(_dir, fresh), "{}");   // another write may be in flight
+        string dir = $".progress.json.{Guid.NewGuid():N}.tmp";
+        Directory.CreateDirectory(Path.Combine(_dir, dir));
+        Directory.SetLastWriteTimeUtc(Path.Combine(_dir, dir), DateTime.UtcNow.AddMinutes(-5));
+
+        _ = new ProgressStore(_dir, _log);
+
+        var left = Directory.GetFileSystemEntries(_dir).Select(p => Path.GetFileName(p)).ToHashSet();
+        Assert.DoesNotContain(killed, left);
+        Assert.All(kept.Append(fresh).Append(dir), name => Assert.Contains(name, left));
+    }
+
+    [Fact]
+    public void A_directory_put_in_the_files_place_during_play_fails_the_save_with_the_cause_in_words()
+    {
+        var store = new ProgressStore(_dir, _log);
+        store.SetInt("Cash", 10);
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+
+        store.SetInt("Cash", 20);
+
+        Assert.Equal(1, _log.Errors);
+        var line = Assert.Single(_log.RecentLines(), l => l.Contains("ERROR"));
+        Assert.EndsWith(": is a directory", line);
+        Assert.True(Directory.Exists(FilePath));
+        Assert.Empty(Directory.GetFiles(_dir));   // no temporary file left behind
+    }
+
     [Fact]
     public void Two_bad_files_in_a_row_are_both_kept()
     {

@@ -15,8 +15,10 @@ public class JetHitTests
         public readonly JetHit Hit;
         public readonly ScreenMarker Marker;
         public readonly playercontroller Player;
+        /// <summary>Game times at which a bomber's bombs were made.</summary>
+        public readonly List<float> Drops = new();
 
-        public JetLevel(bool civilian)
+        public JetLevel(bool civilian, bool bomber = false)
         {
             Player = F.Player.AddComponent<playercontroller>();
             Jet = new GameObject("jet");
@@ -27,6 +29,16 @@ public class JetHitTests
             mover.points[1].position = new Vector3(0, 0, 100);
             mover.loop = true;
             Marker = Jet.AddComponent<ScreenMarker>();
+            if (bomber)
+            {
+                var drops = Jet.AddComponent<DropBombs>();
+                drops.bombPos = Jet.transform;
+                drops.Bomb = new Template("bomb", () =>
+                {
+                    Drops.Add(Time.timeSinceLevelLoad);
+                    return new GameObject("bomb");
+                });
+            }
             var body = new GameObject("body") { tag = "Exploder" };
             body.transform.SetParent(Jet.transform, false);
             Hit = body.AddComponent<JetHit>();
@@ -86,5 +98,25 @@ public class JetHitTests
         j.Player.actionCamera = false;
         j.F.T.Step();
         Assert.True(j.Marker.enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_down_jet_shows_no_marker_and_a_shot_down_bomber_drops_nothing_more(bool bomber)
+    {
+        using var j = new JetLevel(civilian: false, bomber);
+        if (bomber)
+        {
+            // Two drops give the bomber's own interval; it is hit a second before its next one is due.
+            j.F.T.StepUntil("two bomb drops", () => j.Drops.Count == 2);
+            float interval = j.Drops[1] - j.Drops[0];
+            j.F.Run(interval - 1f);
+        }
+        j.Hit.Destroyed();
+        // The wreck flies on until it is removed; its marker stays off though the rocket camera is not on.
+        j.F.Run(JetHit.RemoveDelay - 0.1f, () => Assert.False(j.Marker.enabled));
+        Assert.True(j.Jet);
+        Assert.Equal(bomber ? 2 : 0, j.Drops.Count);
     }
 }

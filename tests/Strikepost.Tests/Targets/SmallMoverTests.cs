@@ -25,7 +25,7 @@ public class SmallMoverTests
     }
 
     [Fact]
-    public void A_waypoint_hides_its_marker_model_in_play()
+    public void A_waypoint_hides_its_own_marker_model_in_play_and_nothing_else()
     {
         using var t = new TestHost();
         t.Scene("S", _ => { });
@@ -33,9 +33,15 @@ public class SmallMoverTests
         var marked = new GameObject("marked");
         var r = marked.AddComponent<MeshRenderer>();
         marked.AddComponent<Waypoint>();
-        var bare = new GameObject("bare").AddComponent<Waypoint>();
+        // No renderer of its own: the model under it is not its marker.
+        var bare = new GameObject("bare");
+        bare.AddComponent<Waypoint>();
+        var sign = new GameObject("sign");
+        sign.transform.SetParent(bare.transform, false);
+        var signRenderer = sign.AddComponent<MeshRenderer>();
         t.Step();
         Assert.False(r.enabled);
-        Assert.True(bare.enabled);
+        Assert.True(signRenderer.enabled, "a waypoint without a renderer hid the one under it");
+        Assert.Null(bare.GetComponent<Renderer>());
     }
 }

@@ -16,7 +16,7 @@ public class SpawnerTests
         public int Completed, Started;
         public float StartedAt = -1f;
 
-        public Wave(int count, int start, int delay, int total, int cap, bool infinite = false)
+        public Wave(int count, int start, int delay, int total, int cap, bool infinite = false, string tag = "Untagged")
         {
             T.Scene("Level", _ =>
             {
@@ -24,7 +24,7 @@ public class SpawnerTests
                 Spawner = Root.AddComponent<Spawner>();
                 for (int i = 0; i < count; i++)
                 {
-                    var jet = new GameObject("jet " + i);
+                    var jet = new GameObject("jet " + i) { tag = tag };
                     jet.transform.SetParent(Root.transform);
                     jet.SetActive(false);
                     Targets.Add(jet);
@@ -78,6 +78,16 @@ public class SpawnerTests
         Assert.Equal(1, w.Started);
         Assert.Equal(2f, w.StartedAt, Frame);   // the wave starts with the first release
         Assert.Equal(0, w.Completed);             // nothing destroyed yet
+    }
+
+    [Fact]
+    public void Targets_with_nothing_to_break_start_the_wave_without_a_fault()
+    {
+        // Hit boxes the rockets destroy, with no mesh of their own for the shatterer to cut.
+        using var w = new Wave(count: 2, start: 1, delay: 1, total: 2, cap: 2, tag: "Exploder");
+        w.Run(3f);
+        Assert.Equal(2, w.ReleasedAt.Count);
+        Assert.Equal(0, w.T.Host.ExceptionCount);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ internal sealed class TankLevel : IDisposable
     {
         F.Play();
         foreach (var _ in Tanks) Released.Add(float.NaN);
-        F.T.StepUntil(() =>
+        F.T.StepUntil("every tank to be released", () =>
         {
             for (int i = 0; i < Tanks.Count; i++)
                 if (float.IsNaN(Released[i]) && Tanks[i].gameObject.activeInHierarchy)

@@ -52,7 +52,7 @@ public class TankTests
         using var l = new TankLevel(tanks: 1);
         l.Release();
         var tank = l.Tanks[0];
-        l.F.T.StepUntil(() => l.Shots[0].Count == 1);
+        l.F.T.StepUntil("the first tank shot", () => l.Shots[0].Count == 1);
         Assert.True(tank.MuzzleFlash!.activeSelf);
         Assert.True(tank.audios!.isPlaying);
         Assert.Contains(tank.basehitpoint, tank.BaseHits);
@@ -77,10 +77,10 @@ public class TankTests
         // Aimed at open ground far from the post.
         foreach (var aim in tank.BaseHits) aim.position = new Vector3(200, 0, 200);
         tank.basehitpoint = tank.BaseHits[0];
-        l.F.T.StepUntil(() => l.Shots[0].Count == 1);
+        l.F.T.StepUntil("the first tank shot", () => l.Shots[0].Count == 1);
         l.F.T.Step();
         var shell = Object.FindObjectOfType<TankBomb>()!.gameObject;
-        l.F.T.StepUntil(() => !shell);
+        l.F.T.StepUntil("the shell to land", () => !shell);
         Assert.Equal(LevelFixture.Health - GamePlay.ShellDamage, l.F.G.HealthBar.value);
         Assert.Single(l.Shots[0]);
     }
@@ -92,7 +92,7 @@ public class TankTests
         l.Tanks[1].Bomb = null;   // the other tank only stands by in the wave
         l.Release();
         var tank = l.Tanks[0];
-        l.F.T.StepUntil(() => l.Shots[0].Count == 1);
+        l.F.T.StepUntil("the first tank shot", () => l.Shots[0].Count == 1);
         l.F.T.Step();
         var shell = Object.FindObjectOfType<TankBomb>()!.gameObject;   // on its way
         tank.Destroyed();

@@ -1,5 +1,8 @@
+using Strikepost.Tests.Support;
+
 namespace Strikepost.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UiAllocationTests
 {
     private sealed class Hud : Behaviour
@@ -35,13 +38,14 @@ public class UiAllocationTests
         });
         s.Input.SetPointer(new Vector2(300, 30), true);   // dragging the scrollbar the whole time
         s.T.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long used = Allocations.Measure(() =>
         {
-            s.Input.SetPointer(new Vector2(300 + i, 30), true);
-            s.T.Step();
-        }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                s.Input.SetPointer(new Vector2(300 + i, 30), true);
+                s.T.Step();
+            }
+        });
         Assert.True(s.Ui.DrawList.Count > 10);
         Assert.Equal(0, used);
     }

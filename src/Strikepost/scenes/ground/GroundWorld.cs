@@ -62,9 +62,7 @@ public static class GroundWorld
         var post = new GameObject("Post") { layer = AirLayers.Post };
         post.transform.position = new Vector3(0f, PlainsTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
-        var deck = post.AddComponent<BoxCollider>();
-        deck.center = new Vector3(0f, PostModel.DeckHeight * 0.5f, 0f);
-        deck.size = new Vector3(PostModel.DeckHalfSize * 2f, PostModel.DeckHeight, PostModel.DeckHalfSize * 2f);
+        PostModel.AddColliders(post);
     }
 
     private static void Sky(Material sky)

@@ -39,7 +39,8 @@ public static class VehicleRig
         var marker = released.AddComponent<ScreenMarker>();
         marker.color = Marker;
         marker.size = ship ? 20f : 16f;
-        marker.worldOffset = new Vector3(0f, halfExtents.Y * 2f + 1.5f, 0f);
+        // On the middle of what the rockets hit, as a jet's is: a shot through the ring's centre strikes the box.
+        marker.localOffset = box.center;
 
         var gun = released.AddComponent<AudioSource>();
         gun.spatialBlend = 1f;

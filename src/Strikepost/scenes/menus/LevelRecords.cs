@@ -4,22 +4,24 @@ using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
 
 namespace Strikepost.Scenes.Menus;
 
-/// <summary>What the level selection shows of each level (its targets and rockets), taken from the level tables.</summary>
+/// <summary>What the level selection shows of each level (its targets and rockets), taken from each mode's own level table.</summary>
 public static class LevelRecords
 {
     public const int LevelsPerMode = 11;
 
-    /// <summary>Shown for a level whose mode has no table yet.</summary>
+    /// <summary>Shown for a level past the end of its mode's table.</summary>
     private const string Unknown = "--";
 
-    /// <summary>The level tables by mode; a mode without one shows dashes.</summary>
-    private static IReadOnlyList<LevelStats>? Table(int mode) => mode switch
+    /// <summary>The level table of a mode: 1 air, 2 ground, 3 sea.</summary>
+    public static IReadOnlyList<LevelStats> Table(int mode) => mode switch
     {
         1 => AirLevels.Stats(AirLevels.All),
-        _ => null,
+        2 => GroundLevels.Stats(GroundLevels.All),
+        3 => SeaLevels.Stats(SeaLevels.All),
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "modes are 1 to 3"),
     };
 
-    public static Level_Selection.levelModes[] Build(int modes = 3)
+    public static Level_Selection.levelModes[] Build(int modes = Level_Selection.ModeCount)
     {
         var all = new Level_Selection.levelModes[modes];
         for (int m = 1; m <= modes; m++)
@@ -28,15 +30,18 @@ public static class LevelRecords
             var levels = new Level_Selection.LevelStats[LevelsPerMode];
             for (int k = 0; k < LevelsPerMode; k++)
             {
-                var stats = table is not null && k < table.Count ? table[k] : null;
+                var stats = k < table.Count ? table[k] : null;
                 levels[k] = new Level_Selection.LevelStats
                 {
                     text1 = stats is null ? Unknown : stats.TotalTargets.ToString(),
-                    Text2 = stats is null ? Unknown : stats.rocketsQuantity == 0 ? "UNLIMITED" : stats.rocketsQuantity.ToString(),
+                    Text2 = stats is null ? Unknown : RocketsText(stats.rocketsQuantity),
                 };
             }
             all[m - 1] = new Level_Selection.levelModes { Levels = levels };
         }
         return all;
     }
+
+    /// <summary>A level's rockets as the selection shows them: 0 means the level never runs out.</summary>
+    public static string RocketsText(int rockets) => rockets == 0 ? "UNLIMITED" : rockets.ToString();
 }

@@ -62,8 +62,12 @@ public static class LevelSelectionScene
         ui.loadingcircle = spinner;
         ui.loadingImage = bar;
 
-        // Back: from the levels to the chapters, from the chapters to the gun selection.
-        var backKey = ui.gameObject.AddComponent<BackKey>();
+        // Back: a notice closes first and a load under way holds; then from the levels to the chapters,
+        // from the chapters to the gun selection.
+        var backKey = ui.gameObject.AddComponent<BackKey>()
+            .Over(ui.istMode)
+            .Over(ui.sndMode)
+            .Over(ui.Loading, null);
         var levels = ui.LevelPanel;
         var chapters = ui.ChaptersPanel;
         backKey.onBack.AddListener(() =>

@@ -4,7 +4,6 @@ using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Levels;
 using Strikepost.Scenes.Rig;
-using static Strikepost.Scenes.Menus.MenuLook;
 
 namespace Strikepost.Scenes.Menus;
 
@@ -18,6 +17,9 @@ public static class PracticeRangeScene
 
     /// <summary>Drill fighters fly a touch slower than a first level's.</summary>
     private const float DrillSpeed = 28f;
+
+    /// <summary>The desktop keys of the range, on the HUD's key line.</summary>
+    public const string KeysHint = "Wheel: zoom  Alt: cursor  Esc: menu";
 
     private static readonly FlightPath[] DrillPaths = [FlightPath.Pass, FlightPath.Circle, FlightPath.Pass, FlightPath.Dive];
 
@@ -47,9 +49,9 @@ public static class PracticeRangeScene
         hud.Timer.text = "PRACTICE";
         hud.Cash.text = PlayerPrefs.GetInt("Cash").ToString();
         foreach (var map in hud.HudMap) map.SetActive(false);
-        var hint = Label(hud.Canvas.transform, "PracticeHint", "ESC  back to the menu", 20, TopCenter, new Vector2(0f, 64f),
-            new Vector2(400f, 30f), TextAnchor.MiddleCenter, Paper);
-        hint.outline = true;
+        // Escape leaves the range (there is nothing to pause): the HUD's key line says so, and no pause button offers otherwise.
+        hud.Hint.text = KeysHint;
+        hud.PauseButton.gameObject.SetActive(false);
 
         var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
         var draw = new System.Random(AirLevelBuilder.PathSeed - 1);

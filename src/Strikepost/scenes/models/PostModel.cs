@@ -16,7 +16,71 @@ public static class PostModel
     public const float WallArc = 115f;
     public const float WallHeight = 1.05f;
 
+    /// <summary>The wall's solid part is cut into this many straight lengths round its arc.</summary>
+    private const int WallBlocks = 12;
+
+    /// <summary>Inner and outer radius of the wall's solid part: every bag of the three rows lies between.</summary>
+    private const float WallInner = 2.82f, WallOuter = 3.62f;
+
+    /// <summary>How far past the last bag's middle the wall's ends reach (degrees), so its end bags are inside.</summary>
+    private const float WallEndReach = 7.5f;
+
+    /// <summary>The corner posts reach this far into the ground.</summary>
+    private const float BeamDepth = 0.6f;
+
+    // The spare rockets and the plank they lean on.
+    private static readonly Vector3 RackCentre = new(1.9f, DeckHeight + 0.5f, -2.6f);
+    private static readonly Vector3 RackSize = new(1.4f, 1f, 1f);
+
     public static Mesh Build() => Sketch().ToMesh("post");
+
+    /// <summary>
+    /// The post's solid parts in its own space: the deck with its beams, the sandbag wall in straight
+    /// lengths and the crates and rack at the back. Together they hold every part of the model, so a
+    /// player's capsule kept out of them keeps the view out of the planks and the bags.
+    /// </summary>
+    public static IReadOnlyList<PostBlock> Blocks() => _blocks;
+
+    // After the values it is made from: static fields start in the order they are written.
+    private static readonly PostBlock[] _blocks = MakeBlocks();
+
+    private static PostBlock[] MakeBlocks()
+    {
+        var blocks = new List<PostBlock>
+        {
+            // Planks, the cross beams that stand out at the sides and the corner posts down into the ground.
+            new(new Vector3(0f, (DeckHeight - BeamDepth) * 0.5f, 0f), new Vector3(DeckHalfSize * 2.1f, DeckHeight + BeamDepth, DeckHalfSize * 2f), 0f),
+        };
+        float arc = WallArc + WallEndReach;
+        float step = 2f * arc / WallBlocks;
+        float length = 2f * WallOuter * MathF.Tan(step * 0.5f * Mathf.Deg2Rad) + 0.05f;
+        for (int i = 0; i < WallBlocks; i++)
+        {
+            float a = (-arc + step * (i + 0.5f)) * Mathf.Deg2Rad;
+            float r = (WallInner + WallOuter) * 0.5f;
+            blocks.Add(new(new Vector3(MathF.Sin(a) * r, DeckHeight + WallHeight * 0.5f, MathF.Cos(a) * r),
+                new Vector3(length, WallHeight, WallOuter - WallInner), a));
+        }
+        blocks.Add(new(new Vector3(-2.2f, DeckHeight + 0.37f, -2.1f), new Vector3(0.9f, 0.74f, 0.6f), 0f));
+        blocks.Add(new(new Vector3(-1.2f, DeckHeight + 0.2f, -2.4f), new Vector3(0.7f, 0.4f, 0.5f), 0.3f));
+        blocks.Add(new(RackCentre, RackSize, 0f));
+        return [.. blocks];
+    }
+
+    /// <summary>Gives the post object a box collider for each of its solid parts, on its own layer.</summary>
+    public static void AddColliders(GameObject post)
+    {
+        var blocks = Blocks();
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            var part = new GameObject("PostBlock " + i) { layer = post.layer };
+            part.transform.SetParent(post.transform, false);
+            part.transform.localPosition = b.Centre;
+            part.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b.Turn);
+            part.AddComponent<BoxCollider>().size = b.Size;
+        }
+    }
 
     public static ModelSketch Sketch()
     {

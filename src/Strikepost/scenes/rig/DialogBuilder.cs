@@ -22,11 +22,21 @@ public static class DialogBuilder
 
     private static readonly Vector2 CardSize = new(620f, 420f);
 
+    /// <summary>Cards are opaque: the rate-us and chapter-complete cards stand over the level-complete one.</summary>
+    private static readonly Color CardColor = Navy with { a = 1f };
+
+    /// <summary>Space between a result's caption, which ends left of the card's middle, and its value, which starts right of it.</summary>
+    private const float StatGap = 28f;
+
+    /// <summary>Width of the caption and of the value column, each on its side of the gap.</summary>
+    private const float StatColumn = 270f;
+
     /// <param name="stories">Each level's objective text.</param>
     /// <param name="levelNames">Each level's name, shown over its objective.</param>
     public static Dialogs Build(IReadOnlyList<string> levelNames, IReadOnlyList<string> stories)
     {
-        var canvas = UiFactory.CreateCanvas("Dialogs", SortingOrder);
+        // The whole card fits whatever the window's shape, not only its height.
+        var canvas = UiFactory.CreateCanvas("Dialogs", SortingOrder, CanvasScaleMode.MinOfBoth);
         var root = canvas.transform;
         var buttons = new List<Button>();
 
@@ -60,7 +70,7 @@ public static class DialogBuilder
         AddLeaveButtons(card.transform, buttons);
 
         var gameComplete = Card(root, "GameCompleteDG", "CHAPTER COMPLETE", out card);
-        Label(card.transform, "Message", "Every level of the air war is won.\nThe ridge is safe.", 26, TopCenter,
+        Label(card.transform, "Message", "Every level of this chapter is won.\nThe post holds.", 26, TopCenter,
             new Vector2(0f, 110f), new Vector2(540f, 120f));
         buttons.Add(Button(card.transform, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 64f)));
 
@@ -76,7 +86,9 @@ public static class DialogBuilder
         var rate = Card(root, "RateUsDG", "ENJOYING STRIKEPOST?", out card);
         Label(card.transform, "Message", "Tell other players what you think of it.", 24, TopCenter, new Vector2(0f, 120f),
             new Vector2(540f, 60f), color: Muted);
-        buttons.Add(Button(card.transform, RateButton, "RATE US", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f)));
+        var rateButton = Button(card.transform, RateButton, "RATE US", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f));
+        rateButton.onClick.AddListener(() => rate.SetActive(false));
+        buttons.Add(rateButton);
         var later = Button(card.transform, LaterButton, "LATER", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary);
         later.onClick.AddListener(() => rate.SetActive(false));
         buttons.Add(later);
@@ -105,7 +117,7 @@ public static class DialogBuilder
     private static GameObject Card(Transform root, string name, string title, out Image card)
     {
         var dim = UiFactory.CreatePanel(root, name, Dim);
-        card = Panel(dim.transform, "Card", Center, Vector2.Zero, CardSize);
+        card = Panel(dim.transform, "Card", Center, Vector2.Zero, CardSize, CardColor);
         var t = Label(card.transform, "Title", title, 44, TopCenter, new Vector2(0f, 22f), new Vector2(600f, 60f), color: Paper, bold: true);
         t.outline = true;
         var band = UiFactory.CreateImage(card.transform, "Band", Amber);
@@ -115,13 +127,20 @@ public static class DialogBuilder
         return dim.gameObject;
     }
 
-    /// <summary>A line "caption  value"; returns the value text.</summary>
+    /// <summary>
+    /// A line "caption | value" about the card's middle: the caption right-aligned up to the gap, the value
+    /// left-aligned from it, each on one line, so however wide either grows they never meet. Returns the value text.
+    /// </summary>
     private static Text Stat(Transform card, string caption, Vector2 position)
     {
-        Label(card, caption.Replace(" ", "") + "Caption", caption.ToUpperInvariant(), 24, TopCenter, position + new Vector2(-110f, 0f),
-            new Vector2(260f, 40f), TextAnchor.MiddleRight, Muted, bold: true);
-        return Label(card, caption.Replace(" ", "") + "Value", "0", 32, TopCenter, position + new Vector2(110f, 0f),
-            new Vector2(200f, 40f), TextAnchor.MiddleLeft, Paper, bold: true);
+        float offset = (StatGap + StatColumn) * 0.5f;
+        var name = Label(card, caption.Replace(" ", "") + "Caption", caption.ToUpperInvariant(), 24, TopCenter, position - new Vector2(offset, 0f),
+            new Vector2(StatColumn, 40f), TextAnchor.MiddleRight, Muted, bold: true);
+        name.wrap = false;
+        var value = Label(card, caption.Replace(" ", "") + "Value", "0", 32, TopCenter, position + new Vector2(offset, 0f),
+            new Vector2(StatColumn, 40f), TextAnchor.MiddleLeft, Paper, bold: true);
+        value.wrap = false;
+        return value;
     }
 
     private static void AddLeaveButtons(Transform card, List<Button> buttons)

@@ -10,6 +10,9 @@ public sealed class HudArt
 {
     private const int ReticleSize = 96;
     private const int ScopeSize = 512;
+
+    /// <summary>Share of the scope picture's width that is glass; black beyond it.</summary>
+    public const float ScopeClear = 0.94f;
     private const int IconSize = 64;
 
     public static HudArt Current => EngineHost.Current.Service<HudArt>();
@@ -75,7 +78,7 @@ public sealed class HudArt
     private static Texture2D MakeScope()
     {
         var t = New(ScopeSize, ScopeSize, "scope", Color.black);
-        float m = ScopeSize * 0.5f, r = ScopeSize * 0.47f;
+        float m = ScopeSize * 0.5f, r = ScopeSize * ScopeClear * 0.5f;
         for (int y = 0; y < ScopeSize; y++)
         for (int x = 0; x < ScopeSize; x++)
         {

@@ -36,7 +36,13 @@ public static class HudBuilder
         // Clear from the first frame: it only shows as the player is hurt.
         pain.canvasRenderer.SetAlpha(0f);
 
-        var scopeOverlay = ScopeOverlay(root, art);
+        var scopeOverlay = ScopeOverlay(root, art, out var lens);
+
+        // Target rings and arrows paint over the world and under everything of the HUD: panels,
+        // dialogs and the scope's mask cover them, and while scoped they keep to the clear glass.
+        var markers = UiFactory.CreateCanvas("Markers", SortingOrder - 1).gameObject.AddComponent<MarkerLayer>();
+        markers.clipCircle = lens.rectTransform;
+        markers.clipShare = HudArt.ScopeClear;
 
         var reticle = UiFactory.CreateImage(root, "Reticle", Color.white, art.Reticle);
         reticle.raycastTarget = false;
@@ -146,11 +152,11 @@ public static class HudBuilder
     }
 
     /// <summary>The round scope: a square picture in the middle, black bars out to the sides.</summary>
-    private static GameObject ScopeOverlay(Transform root, HudArt art)
+    private static GameObject ScopeOverlay(Transform root, HudArt art, out Image lens)
     {
         var overlay = UiFactory.CreateElement(root, "ScopeOverlay");
         overlay.StretchFull();
-        var lens = UiFactory.CreateImage(overlay.transform, "Lens", Color.white, art.Scope);
+        lens = UiFactory.CreateImage(overlay.transform, "Lens", Color.white, art.Scope);
         lens.raycastTarget = false;
         lens.rectTransform.Place(Center, Vector2.Zero, new Vector2(720f, 720f));
         for (int side = 0; side < 2; side++)

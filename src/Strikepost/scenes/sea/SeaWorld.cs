@@ -148,9 +148,7 @@ public sealed class SeaWorld
         var post = new GameObject("Post") { layer = AirLayers.Post };
         post.transform.position = new Vector3(0f, CliffTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
-        var deck = post.AddComponent<BoxCollider>();
-        deck.center = new Vector3(0f, PostModel.DeckHeight * 0.5f, 0f);
-        deck.size = new Vector3(PostModel.DeckHalfSize * 2f, PostModel.DeckHeight, PostModel.DeckHalfSize * 2f);
+        PostModel.AddColliders(post);
     }
 
     /// <summary>A lighthouse on the western point, its lamp flickering and its lens turning.</summary>

@@ -66,7 +66,7 @@ public class ThrowAndStrikeTests
         Assert.True(bounced, "the grenade comes back up off the ground");
         Assert.True(thrown.transform.position.Z > 3f, "it was thrown forward");
 
-        t.StepUntil(() => !thrown, 200);
+        t.StepUntil("the grenade to go off", () => !thrown, 200);
         Assert.InRange(t.Host.Clock.time, 2.2f, 2.3f);   // 0.2 s in the hand, then the 2 s fuse
         Assert.NotNull(GameObject.Find("blast"));
     }

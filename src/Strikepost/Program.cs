@@ -16,12 +16,18 @@ public static class Program
         {
             run = new GameRun(settings, BuildList.Register);
         }
+        catch (SaveFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return SaveFolderLock.InUseExitCode;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"strikepost: cannot use the save folder {settings.SaveDir}: {ex.Message}");
             return ShellCommand.BadOptionExitCode;
         }
         if (settings.Bot) GameBot.Attach(run.Host);
+        if (settings.Monkey) GameMonkey.Attach(run.Host);
         using (run) return run.Run();
     }
 }

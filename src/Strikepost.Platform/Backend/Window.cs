@@ -13,24 +13,29 @@ public static class Window
     /// Opens the window, then each frame: reads the real frame time (or takes the fixed step of
     /// <see cref="WindowOptions.FixedDt"/>), ticks the host (which draws), and calls
     /// <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
-    /// <see cref="NoDisplayExitCode"/> with a message on standard error when there is no display.
+    /// <see cref="NoDisplayExitCode"/> with one line on standard error when the display cannot serve a window.
     /// </summary>
     public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)
     {
-        if (!DisplayProbe.CanOpen())
+        var display = DisplayCheck.Hold(out string? problem);
+        if (problem is not null)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            host.Log.Error(problem);
+            Console.Error.WriteLine("strikepost: " + problem);
             return NoDisplayExitCode;
         }
 
         NativeLogs.Route(host.Log);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        using (display)
+        {
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine("strikepost: the window could not be opened");
             return NoDisplayExitCode;
         }
         // Escape is the game's back key, not a way out of the program.
@@ -42,6 +47,7 @@ public static class Window
         input.Device = new RaylibInput();
         var renderer = new WorldRenderer(options);
         host.AddModule(renderer);
+        var sizes = host.Service<WindowSizeRequest>();
         bool cursorLocked = false;
         AudioOut.Open(host);
         try
@@ -57,6 +63,7 @@ public static class Window
                     if (cursorLocked) Raylib.DisableCursor();
                     else Raylib.EnableCursor();
                 }
+                if (sizes.TryTake(out int width, out int height)) Raylib.SetWindowSize(width, height);
                 afterFrame?.Invoke(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }

@@ -47,6 +47,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     public WorldRenderer(WindowOptions options) => _options = options;
 
+    /// <summary>F12 shots under names that never repeat, in the working directory.</summary>
+    private readonly ScreenshotKeeper _shots = new(Directory.GetCurrentDirectory());
+
+    protected internal override void Initialize() => _shots.KeepLeftovers(Host);
+
     public override int Order => 100_000;
 
     /// <summary>Stops drawing; called as the window closes.</summary>
@@ -122,8 +127,10 @@ internal sealed unsafe class WorldRenderer : EngineModule
             _screenshotDone = true;
             SaveScreenshot(path);
         }
+        _shots.BeforeEndDrawing(Host);
         Raylib.EndDrawing();
         _frameOpen = false;
+        _shots.AfterEndDrawing(Host);
     }
 
     private void SaveScreenshot(string path)

@@ -195,6 +195,13 @@ public sealed class FocusNavigator : EngineModule
     }
 
     /// <summary>The reachable control marked as the default; else, with <paramref name="anyFirst"/>, the first in reading order.</summary>
+    /// <summary>The control that Enter or A would press now: the focused one, or else the screen's main one.</summary>
+    public Selectable? SubmitTarget()
+    {
+        var ui = Host.GetModule<UiSystem>();
+        return Focused is not null && ui.Reachable(Focused) ? Focused : PickDefault(ui, anyFirst: false);
+    }
+
     private Selectable? PickDefault(UiSystem ui, bool anyFirst)
     {
         Gather(ui);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Strikepost.Gameplay;
 using Strikepost.Platform.Backend;
 using Strikepost.Scenes.Menus;
@@ -15,9 +16,12 @@ public sealed class GameRun : IDisposable
     /// <summary>Exit code when any exception was counted or the engine itself failed.</summary>
     public const int FailureExitCode = 1;
 
+    /// <summary>The signals that end a run the way closing the window does.</summary>
+    private static readonly PosixSignal[] StopSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+
     private readonly Func<bool> _shouldStop;
     private readonly Action<double> _afterFrame;
-    private readonly ConsoleCancelEventHandler _onCancel;
+    private readonly SaveFolderLock _lock;
     private double _unscaledSeconds;
     private volatile bool _interrupted;
 
@@ -27,7 +31,8 @@ public sealed class GameRun : IDisposable
     public GameRun(RunSettings settings, Action<SceneDirector> registerScenes, bool echoLog = true)
     {
         Settings = settings;
-        Directory.CreateDirectory(settings.SaveDir);
+        // Before anything touches the folder: a second copy must not even turn over the log.
+        _lock = SaveFolderLock.TryTake(settings.SaveDir) ?? throw new SaveFolderInUseException(settings.SaveDir);
         Host = new EngineHost(new HostOptions
         {
             Seed = settings.Seed,
@@ -59,11 +64,6 @@ public sealed class GameRun : IDisposable
 
         _shouldStop = ShouldStop;
         _afterFrame = AfterWindowFrame;
-        _onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            _interrupted = true;
-        };
     }
 
     public RunSettings Settings { get; }
@@ -109,7 +109,7 @@ public sealed class GameRun : IDisposable
     public int Run()
     {
         int code = 0;
-        Console.CancelKeyPress += _onCancel;
+        var signals = ListenForStopSignals();
         try
         {
             Host.MakeCurrent();
@@ -125,12 +125,38 @@ public sealed class GameRun : IDisposable
         }
         finally
         {
-            Console.CancelKeyPress -= _onCancel;
+            foreach (var s in signals) s.Dispose();
         }
         Host.Log.Info($"run over after {Host.Clock.frameCount} frames, {Host.ExceptionCount} exceptions, {Host.Log.Errors} errors");
         if (Settings.Report is { } path && !TryWriteReport(path)) code = code == 0 ? FailureExitCode : code;
         if (code == 0 && (EngineFailure is not null || Host.ExceptionCount > 0)) code = FailureExitCode;
         return code;
+    }
+
+    /// <summary>
+    /// SIGINT, SIGTERM and SIGHUP let the frame finish, then the run ends as a closed window does:
+    /// the store is on disk, the report is written. A second signal ends the process at once.
+    /// </summary>
+    private List<PosixSignalRegistration> ListenForStopSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in StopSignals)
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (_interrupted) return;
+                    context.Cancel = true;
+                    _interrupted = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // This desktop has no such signal.
+            }
+        }
+        return registrations;
     }
 
     private int RunHeadless()
@@ -200,5 +226,9 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _lock.Dispose();
+    }
 }

@@ -17,6 +17,7 @@ public sealed record RunSettings
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public bool Bot { get; init; }
+    public bool Monkey { get; init; }
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
     public float ScreenshotAt { get; init; } = 2f;

@@ -11,6 +11,11 @@ public sealed class ShellCommand
     /// <summary>Exit code of a bad or unknown option or value.</summary>
     public const int BadOptionExitCode = 2;
 
+    // Bounds that keep a run finite and its step meaningful.
+    public const float MinFixedDt = 0.001f, MaxFixedDt = 0.1f;
+    public const double MaxSeconds = 86400;
+    public const int MaxFrames = 100_000_000;
+
     private readonly RootCommand _root;
     private readonly Func<string> _defaultSaveDir;
 
@@ -20,10 +25,11 @@ public sealed class ShellCommand
     private readonly Option<int> _gun = new("--gun") { Description = $"Preset gun, 0-{GameLimits.GunCount - 1}", HelpName = "G" };
     private readonly Option<string> _saveDir = new("--save-dir") { Description = "Folder of the saved progress, logs and screenshots (default $XDG_DATA_HOME/strikepost or ~/.local/share/strikepost)", HelpName = "DIR" };
     private readonly Option<bool> _headless = new("--headless") { Description = "No window, GPU or sound device; frames run at a fixed step" };
-    private readonly Option<float> _fixedDt = new("--fixed-dt") { Description = "Frame step in seconds: of a headless run (default 1/60), and given, of a windowed one too", HelpName = "S" };
-    private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
-    private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time", HelpName = "S" };
+    private readonly Option<float> _fixedDt = new("--fixed-dt") { Description = "Frame step in seconds, 0.001-0.1: of a headless run (default 1/60), and given, of a windowed one too", HelpName = "S" };
+    private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames (at most 100000000)", HelpName = "N" };
+    private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time (at most 86400)", HelpName = "S" };
     private readonly Option<bool> _bot = new("--bot") { Description = "The built-in player plays" };
+    private readonly Option<bool> _monkey = new("--monkey") { Description = "Random input (seeded by --seed) in any scene, to shake out faults; never quits or erases progress" };
     private readonly Option<int> _seed = new("--seed") { Description = "Seed every random draw", HelpName = "N" };
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Save one frame to this PNG file (windowed runs)", HelpName = "PATH" };
     private readonly Option<float> _screenshotAt = new("--screenshot-at") { Description = "Seconds of unscaled time before that frame (default 2)", HelpName = "S" };
@@ -47,15 +53,20 @@ public sealed class ShellCommand
         Invariant(_fixedDt);
         Invariant(_seconds);
         Invariant(_screenshotAt);
-        Positive(_fixedDt);
-        InRange(_frames, 1, int.MaxValue);
-        Positive(_seconds);
+        Between(_fixedDt, MinFixedDt, MaxFixedDt);
+        InRange(_frames, 1, MaxFrames);
+        AboveZeroUpTo(_seconds, MaxSeconds);
         NotNegative(_screenshotAt);
         InRange(_width, 1, 16384);
         InRange(_height, 1, 16384);
         foreach (var path in new[] { _saveDir, _screenshot, _report }) path.AcceptLegalFilePathsOnly();
+        _saveDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                result.AddError("--save-dir needs a folder name, not an empty string.");
+        });
 
-        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync })
+        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _monkey, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync })
             _root.Options.Add(o);
 
         _root.Validators.Add(result =>
@@ -75,6 +86,7 @@ public sealed class ShellCommand
     /// <summary>Reads the options. Help and errors are written to <paramref name="output"/> and <paramref name="error"/>.</summary>
     public Outcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        if (MissingValue(args) is { } missing) return Bad(error, missing);
         var result = _root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -87,7 +99,69 @@ public sealed class ShellCommand
         // --help and --version answer and end the program.
         if (result.Action is not null)
             return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
-        return new Outcome(Read(result), 0);
+        var settings = Read(result);
+        if (OutputProblem(result, settings) is { } outputProblem) return Bad(error, outputProblem);
+        return new Outcome(settings, 0);
+    }
+
+    private static Outcome Bad(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        error.WriteLine("Run with --help to see every option.");
+        return new Outcome(null, BadOptionExitCode);
+    }
+
+    /// <summary>
+    /// An option that takes a value but is followed by another option or by nothing. The parser would
+    /// take the next option's name as the value ("--save-dir --mode" saves into a folder "--mode").
+    /// </summary>
+    private string? MissingValue(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (ValueOption(args[i]) is not { } option) continue;
+            if (i + 1 < args.Count && !LooksLikeOption(args[i + 1])) continue;
+            string what = option.HelpName is { } h ? $" ({h})" : "";
+            return i + 1 < args.Count
+                ? $"{option.Name} lacks its value{what}: it is followed by {args[i + 1]}."
+                : $"{option.Name} lacks its value{what}.";
+        }
+        return null;
+    }
+
+    /// <summary>The option that needs a value written as this token (not "--opt=value"), or null.</summary>
+    private Option? ValueOption(string token)
+    {
+        foreach (var o in _root.Options)
+            if (o.Name == token && o.Arity.MinimumNumberOfValues > 0) return o;
+        return null;
+    }
+
+    /// <summary>"--anything", or one of the short names such as "-h"; "-7" stays a number.</summary>
+    private bool LooksLikeOption(string token)
+    {
+        if (token.StartsWith("--", StringComparison.Ordinal)) return true;
+        foreach (var o in _root.Options)
+            if (o.Name == token || o.Aliases.Contains(token)) return true;
+        return false;
+    }
+
+    /// <summary>The files the run will write, checked now so a long run never loses them at its end.</summary>
+    private string? OutputProblem(ParseResult r, RunSettings s)
+    {
+        (Option<string> Option, string? Path)[] outputs = [(_report, r.GetValue(_report)), (_screenshot, r.GetValue(_screenshot))];
+        string? firstPath = null, firstName = null;
+        foreach (var (option, path) in outputs)
+        {
+            if (r.GetResult(option) is null) continue;
+            if (OutputPath.Problem(option.Name, path, s.SaveDir) is { } problem) return problem;
+            string full = RealPath.Resolve(path!);
+            if (firstPath is not null && string.Equals(firstPath, full, SaveFolder.PathCompare))
+                return $"{firstName} and {option.Name} name the same file {path}.";
+            firstPath ??= full;
+            firstName ??= option.Name;
+        }
+        return null;
     }
 
     private RunSettings Read(ParseResult r)
@@ -107,6 +181,7 @@ public sealed class ShellCommand
             Frames = Int(_frames),
             Seconds = r.GetResult(_seconds) is null ? null : r.GetValue(_seconds),
             Bot = r.GetValue(_bot),
+            Monkey = r.GetValue(_monkey),
             Seed = Int(_seed),
             Screenshot = Full(_screenshot),
             ScreenshotAt = r.GetResult(_screenshotAt) is null ? 2f : r.GetValue(_screenshotAt),
@@ -140,20 +215,30 @@ public sealed class ShellCommand
                     : $"{option.Name} must be {min} to {max}, not {v}.");
         });
 
-    private static void Positive<T>(Option<T> option) where T : struct, IFloatingPoint<T> =>
+    private static void Between<T>(Option<T> option, T min, T max) where T : struct, IFloatingPoint<T> =>
         option.Validators.Add(result =>
         {
             if (!TryGetValue(result, out T v)) return;
-            if (!T.IsFinite(v) || v <= T.Zero)
-                result.AddError($"{option.Name} must be a number of seconds above 0, not {v.ToString(null, CultureInfo.InvariantCulture)}.");
+            if (!T.IsFinite(v) || v < min || v > max)
+                result.AddError($"{option.Name} must be {Text(min)} to {Text(max)} seconds, not {Text(v)}.");
         });
+
+    private static void AboveZeroUpTo<T>(Option<T> option, T max) where T : struct, IFloatingPoint<T> =>
+        option.Validators.Add(result =>
+        {
+            if (!TryGetValue(result, out T v)) return;
+            if (!T.IsFinite(v) || v <= T.Zero || v > max)
+                result.AddError($"{option.Name} must be a number of seconds above 0 and at most {Text(max)}, not {Text(v)}.");
+        });
+
+    private static string Text<T>(T v) where T : IFormattable => v.ToString(null, CultureInfo.InvariantCulture);
 
     private static void NotNegative<T>(Option<T> option) where T : struct, IFloatingPoint<T> =>
         option.Validators.Add(result =>
         {
             if (!TryGetValue(result, out T v)) return;
             if (!T.IsFinite(v) || v < T.Zero)
-                result.AddError($"{option.Name} must be 0 or more seconds, not {v.ToString(null, CultureInfo.InvariantCulture)}.");
+                result.AddError($"{option.Name} must be 0 or more seconds, not {Text(v)}.");
         });
 
     /// <summary>The option's value; false when it did not convert, which the parser reports by itself.</summary>

@@ -206,6 +206,22 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void A_second_run_on_a_save_folder_in_use_is_refused_and_touches_nothing_there()
+    {
+        var s = Settings(frames: 1) with { Report = null };
+        using (var first = new GameRun(s, OneScene(_ => { }), echoLog: false))
+        {
+            var refused = Assert.Throws<SaveFolderInUseException>(() => new GameRun(s, OneScene(_ => { }), echoLog: false));
+            Assert.Contains(s.SaveDir, refused.Message);
+            Assert.False(File.Exists(Path.Combine(s.SaveDir, Log.PreviousFileName)));   // the first run's log is left alone
+            Assert.Equal(0, first.Run());
+        }
+
+        using var later = new GameRun(s, OneScene(_ => { }), echoLog: false);
+        Assert.Equal(0, later.Run());
+    }
+
+    [Fact]
     public void The_gun_count_matches_the_gun_table()
     {
         Assert.Equal(GameLimits.GunCount, Strikepost.Scenes.Guns.GunTable.Count);

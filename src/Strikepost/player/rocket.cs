@@ -108,6 +108,8 @@ public sealed class rocket : Behaviour
         else
         {
             RunStats.Current.SlowmoShots++;
+            var view = cam ? cam!.GetComponent<Camera>() : null;
+            if (view is not null) view.enabled = true;
             StartCoroutine(StopTime());
             pc?.Pause();
             SetSubRocketSpeed(0f);

@@ -1,19 +1,24 @@
 using Strikepost.Gameplay;
 using Strikepost.Player;
 using Strikepost.Scenes;
+using Strikepost.Scenes.Air;
 using Strikepost.Shell;
 using Strikepost.Tests.Support;
+using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
 
 namespace Strikepost.Tests.Player;
 
 /// <summary>
-/// The air level with rockets to count (6 in the reserve, 1 loaded), <paramref name="gun"/> in hand,
-/// started, its jets held back, and optionally a wall straight ahead, tagged as a target so a
-/// scoped shot at it is a slow-motion shot.
+/// A small level scene built as the air scene is, with its player rig, guns, HUD, dialogs and level
+/// controller, but only a floor for a world: one level with 6 rockets (1 loaded) and no time limit,
+/// <paramref name="gun"/> in hand, started, and optionally a wall straight ahead, tagged as a target
+/// so that a scoped shot at it is a slow-motion shot.
 /// </summary>
 internal sealed class AimedLevel : IDisposable
 {
-    public const int LevelIndex = 1;
+    public const int LevelIndex = 0;
+    public const int Rockets = 6;
+    public const int Targets = 4;
 
     public readonly TestHost T = new();
     public readonly GamePlay Game;
@@ -23,14 +28,14 @@ internal sealed class AimedLevel : IDisposable
 
     public AimedLevel(int gun, float? wallDistance, bool aim, string wallTag = "plane")
     {
-        BuildList.Register(T.Host.Scenes);
         PlayerPrefs.SetInt("SelectedLevel", LevelIndex);
         PlayerPrefs.SetInt(WeaponSelector.SelectedWeaponKey, gun);
-        T.Boot(FlyStrike.Name);
+        GameManager.Mode = 1;
+        T.Scene("Range", _ => Build());
+        T.Boot("Range");
         T.Step();
         Game = Object.FindObjectOfType<GamePlay>()!;
         Game.StartGame();
-        Game.Levels[LevelIndex].SetActive(false);
         Launcher = Object.FindObjectOfType<RPG>()!;
         if (wallDistance is float d)
         {
@@ -43,6 +48,19 @@ internal sealed class AimedLevel : IDisposable
         T.RunFor(1f);   // drawn, settled and, when asked, aimed
         StartFired = RunStats.Current.RocketsFired;
         StartSlowmo = RunStats.Current.SlowmoShots;
+    }
+
+    private static void Build()
+    {
+        AirLayers.Apply();
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(4000f, 1f, 4000f);
+        var stats = new List<LevelStats> { new("range", "story", 0, Targets, Rockets, 100) };
+        var kit = LevelSceneKit.Build(new AirMaterials(), stats, new Vector3(0f, 0.02f, 0f));
+        var root = new GameObject("level");
+        root.SetActive(false);
+        kit.Game.Levels.Add(root);
     }
 
     public InputSystem Input => T.Host.GetModule<InputSystem>();

@@ -30,7 +30,7 @@ public sealed class GamePlay : Behaviour
     public const float WaveClearedDelay = 3f;
     /// <summary>The player sees the last hit land before the failed dialog.</summary>
     public const float FailedDelay = 2f;
-    /// <summary>A last rocket in flight still gets its chance to complete the level.</summary>
+    /// <summary>The player sees the last rocket's end play out before the dialog.</summary>
     public const float RocketsEndedDelay = 4f;
     /// <summary>The reserve of a level with unlimited rockets.</summary>
     public const int UnlimitedRockets = 999;
@@ -93,6 +93,7 @@ public sealed class GamePlay : Behaviour
     private Action _waveCleared = null!;
     private Spawner? _spawner;
     private bool _rocketsCheckPending;
+    private bool _completionPending;
     private int _shownSeconds = -1;
     private PlayHold? _held;
 
@@ -219,7 +220,11 @@ public sealed class GamePlay : Behaviour
         string kills = jetShot.ToString();
         CompleteJet.text = kills;
         FaileText.text = kills;
-        if (jetShot == Stats.TotalTargets) Invoke(_levelCompleted, CompleteDelay);
+        if (jetShot == Stats.TotalTargets)
+        {
+            _completionPending = true;
+            Invoke(_levelCompleted, CompleteDelay);
+        }
         RunStats.Current.Kills++;
     }
 
@@ -244,7 +249,10 @@ public sealed class GamePlay : Behaviour
         Invoke(_levelCompleted, delaytime);
     }
 
-    /// <summary>Called every frame while the launcher's reserve is empty; one check waits at a time.</summary>
+    /// <summary>
+    /// Called every frame while the launcher has nothing in its reserve, nothing loaded and nothing
+    /// still flying; one check waits at a time.
+    /// </summary>
     public void RocketWaitTime()
     {
         if (_rocketsCheckPending) return;
@@ -252,10 +260,10 @@ public sealed class GamePlay : Behaviour
         Invoke(_rocketsEnded, RocketsEndedDelay);
     }
 
-    /// <summary>Claims the level's one outcome; false when it already has one (or the win shields it).</summary>
+    /// <summary>Claims the level's one outcome; false when it already has one (or a win on its way shields it).</summary>
     private bool End(LevelOutcome outcome)
     {
-        if (!LevelRules.MayEnd(Outcome, outcome, gameWin)) return false;
+        if (!LevelRules.MayEnd(Outcome, outcome, gameWin || _completionPending)) return false;
         Outcome = outcome;
         timecheck = false;
         RunStats.Current.FinishLevel(outcome);

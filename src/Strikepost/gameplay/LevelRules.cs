@@ -8,10 +8,11 @@ public static class LevelRules
 
     /// <summary>
     /// Whether <paramref name="next"/> may end a level that has <paramref name="current"/> so far.
-    /// The first outcome stands; a wave won through the spawner also shields the level from running out of rockets.
+    /// The first outcome stands; a win on its way (the completing kill, or the spawner's cleared wave)
+    /// also shields the level from running out of rockets.
     /// </summary>
-    public static bool MayEnd(LevelOutcome current, LevelOutcome next, bool gameWin) =>
-        current == LevelOutcome.None && next != LevelOutcome.None && !(next == LevelOutcome.RocketsEnded && gameWin);
+    public static bool MayEnd(LevelOutcome current, LevelOutcome next, bool winDue) =>
+        current == LevelOutcome.None && next != LevelOutcome.None && !(next == LevelOutcome.RocketsEnded && winDue);
 
     /// <summary>What completing level <paramref name="selected"/> does to the mode's progress <paramref name="unlocked"/>.</summary>
     public static UnlockResult AfterCompletion(int selected, int unlocked)

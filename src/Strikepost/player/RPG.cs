@@ -135,8 +135,8 @@ public sealed class RPG : Behaviour
         float dt = Time.deltaTime;
         float step = speed * dt;
 
-        // Tell the level every frame while the reserve is empty.
-        if (ammo < 1) GamePlay.instance?.RocketWaitTime();
+        // Tell the level every frame once nothing is left to fire and nothing fired is still out.
+        if (LauncherRules.OutOfRockets(ammo, currentammo, RocketFlights.Current.AnyFlying)) GamePlay.instance?.RocketWaitTime();
 
         bool onTarget = Physics.Raycast(transform.position, transform.forward, out var hit, ReticleReach, Physics.DefaultRaycastLayers)
                         && hit.gameObject is { } seen && (seen.layer == TargetLayerA || seen.layer == TargetLayerB);
@@ -335,10 +335,13 @@ public sealed class RPG : Behaviour
         if (skinnedMesh) skinnedMesh!.enabled = value;
     }
 
-    /// <summary>One shot, unless a launcher clip is still playing.</summary>
+    /// <summary>
+    /// One shot, unless a launcher clip is still playing, nothing is loaded, or a rocket holds the
+    /// screen: a held fire control fires again only once the next rocket is ready.
+    /// </summary>
     public void fire()
     {
-        if (ClipPlaying) return;
+        if (ClipPlaying || !LauncherRules.MayFire(currentammo, RocketFlights.Current.ScreenHeld)) return;
         StartCoroutine(flashthemuzzle());
 
         var p = transform.localPosition;

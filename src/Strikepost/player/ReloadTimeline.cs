@@ -20,13 +20,13 @@ public static class ReloadTimeline
     public static float Duration(float timeToActiveRocket) => LoadDelay(timeToActiveRocket) + ReadyDelay(timeToActiveRocket);
 
     /// <summary>
-    /// One load: up to a clip's worth leaves the reserve. A count that a stray shot took below zero
-    /// is made up on top of the clip.
+    /// One load: the launcher is filled up to its clip from the reserve, and never by more than the
+    /// reserve holds, so every rocket loaded was one in the reserve.
     /// </summary>
     public static (int Ammo, int CurrentAmmo) Load(int ammo, int clipSize, int oldCurrentAmmo)
     {
-        int take = Math.Min(ammo, clipSize);
-        int current = clipSize - oldCurrentAmmo > clipSize ? clipSize - oldCurrentAmmo : take;
-        return (ammo - take, current);
+        int have = Math.Max(oldCurrentAmmo, 0);
+        int take = Math.Clamp(clipSize - have, 0, Math.Max(ammo, 0));
+        return (ammo - take, have + take);
     }
 }

@@ -61,13 +61,25 @@ public sealed class rocket : Behaviour
     internal WeaponSelector? selector;
     private Animator? _camAnimator;
     private bool _handedBack;
+    private bool _launched;
+    private RocketFlights? _flights;
+
+    /// <summary>Has the screen, or will take it: the shot is not decided yet, or it is a slow-motion shot before its hand-back.</summary>
+    internal bool HoldsScreen => !_launched || (!noslowmo && !_handedBack);
+
+    /// <summary>Still on its way: no contact and no hand-back yet.</summary>
+    internal bool Flying => !gothit && !_handedBack;
 
     protected override void Awake()
     {
         playercontrollers = Object.FindObjectOfType<playercontroller>();
         selector = playercontrollers ? playercontrollers!.GetComponent<WeaponSelector>() : null;
         selector ??= Object.FindObjectOfType<WeaponSelector>();
+        _flights = RocketFlights.Current;
+        _flights.Add(this);
     }
+
+    protected override void OnDestroy() => _flights?.Remove(this);
 
     protected override void Start()
     {
@@ -98,11 +110,26 @@ public sealed class rocket : Behaviour
         else
         {
             RunStats.Current.SlowmoShots++;
+            var view = cam ? cam!.GetComponent<Camera>() : null;
+            if (view is not null) view.enabled = true;
             StartCoroutine(StopTime());
             pc?.Pause();
             SetSubRocketSpeed(0f);
         }
+        WatchSubRockets();
+        _launched = true;
         Invoke(nameof(OutOfFlight), Lifetime);
+    }
+
+    /// <summary>Sub-rockets fly on after this rocket has gone; the flights keep them until they go too.</summary>
+    private void WatchSubRockets()
+    {
+        if (!multiple || _flights is null) return;
+        for (int i = 0; i < rocket1.Count; i++)
+        {
+            var mover = rocket1[i] ? rocket1[i].GetComponent<TransformForward>() : null;
+            if (mover is not null) _flights.AddSubRocket(mover);
+        }
     }
 
     private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag("plane") || go.CompareTag("Exploder"));
@@ -223,7 +250,10 @@ public sealed class rocket : Behaviour
         }
     }
 
-    /// <summary>The hand-back: view, controls and targets return to the player; the rocket goes.</summary>
+    /// <summary>
+    /// The hand-back: view, controls and targets return to the player; the rocket goes. A direct shot
+    /// never took them, so its hand-back leaves them to whichever shot has them now.
+    /// </summary>
     public IEnumerator DeactiveCamera(float wait)
     {
         yield return new WaitForSeconds(wait);
@@ -235,11 +265,14 @@ public sealed class rocket : Behaviour
         if (_handedBack) return;
         _handedBack = true;
         CancelInvoke(nameof(OutOfFlight));
-        var pc = playercontrollers;
-        if (pc) pc!.actionCamera = false;
-        if (!noslowmo) EndReloadingState();
-        if (pc && pc!.lookTrackPad) pc.lookTrackPad!.SetActive(true);
-        Play();
+        if (!noslowmo)
+        {
+            var pc = playercontrollers;
+            if (pc) pc!.actionCamera = false;
+            EndReloadingState();
+            if (pc && pc!.lookTrackPad) pc.lookTrackPad!.SetActive(true);
+            Play();
+        }
         if (cam) Object.Destroy(cam);
         Object.Destroy(gameObject);
     }

@@ -9,10 +9,11 @@ public class LevelOutcomeTests
 {
     // A script is "action seconds [xN]; ..." in seconds of play. Actions: kill (the launcher's target
     // destroyed), civilian (an airliner destroyed), bomb (a bomb lands), wave (the spawner's wave is
-    // cleared), empty (the launcher's reserve is empty from then on and says so every frame).
+    // cleared), empty (the launcher has nothing left and nothing in flight from then on, and says so every frame).
     [Theory]
-    [InlineData(0, "empty 1; kill 1.5", LevelOutcome.Completed)]      // completion at 4.5 beats rockets ended at 5
-    [InlineData(0, "empty 1; kill 2.5", LevelOutcome.RocketsEnded)]   // rockets ended at 5 beats completion at 5.5
+    [InlineData(0, "empty 1; kill 1.5", LevelOutcome.Completed)]      // completion at 4.5 before rockets ended at 5
+    [InlineData(0, "empty 1; kill 2.5", LevelOutcome.Completed)]      // a completion on its way beats rockets ended at 5
+    [InlineData(0, "empty 1; kill 5.5", LevelOutcome.RocketsEnded)]   // a kill after rockets ended is too late
     [InlineData(0, "empty 1; wave 2.5", LevelOutcome.Completed)]      // a cleared wave shields the win
     [InlineData(0, "kill 1; wave 1", LevelOutcome.Completed)]         // both routes to completion: paid once
     [InlineData(0, "kill 1; civilian 2", LevelOutcome.Failed)]        // failed before the completion came

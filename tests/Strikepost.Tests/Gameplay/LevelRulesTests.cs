@@ -41,7 +41,7 @@ public class LevelRulesTests
     public void Rate_us_prompt(int mode, int level, int rateus, bool shows) =>
         Assert.Equal(shows, LevelRules.ShowsRateUs(mode, level, rateus));
 
-    // The first outcome stands; the spawner's win also shields the level from running out of rockets.
+    // The first outcome stands; a win on its way also shields the level from running out of rockets.
     [Theory]
     [InlineData(LevelOutcome.None, LevelOutcome.Completed, false, true)]
     [InlineData(LevelOutcome.None, LevelOutcome.RocketsEnded, false, true)]
@@ -51,8 +51,8 @@ public class LevelRulesTests
     [InlineData(LevelOutcome.Failed, LevelOutcome.Completed, false, false)]
     [InlineData(LevelOutcome.RocketsEnded, LevelOutcome.Completed, false, false)]
     [InlineData(LevelOutcome.Completed, LevelOutcome.Failed, false, false)]
-    public void One_outcome_per_level(LevelOutcome current, LevelOutcome next, bool gameWin, bool may) =>
-        Assert.Equal(may, LevelRules.MayEnd(current, next, gameWin));
+    public void One_outcome_per_level(LevelOutcome current, LevelOutcome next, bool winDue, bool may) =>
+        Assert.Equal(may, LevelRules.MayEnd(current, next, winDue));
 
     [Theory]
     [InlineData(-3, 11, 0)]

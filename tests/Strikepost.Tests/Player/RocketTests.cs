@@ -189,6 +189,34 @@ public class RocketTests
         Assert.InRange(rig.T.Host.Clock.time - contactAt, 0.9f, 0.9f + 2f / 60f);
     }
 
+    [Fact]
+    public void A_direct_shots_hand_back_leaves_the_screen_to_the_slow_motion_shot_fired_after_it()
+    {
+        using var rig = Rig(RocketTemplate());
+        Target();
+        var direct = Fire(rig, aim: false);
+        Assert.True(direct.noslowmo);
+        rig.Hold("Aim");
+        rig.Hold("Fire1");
+        rig.T.StepUntil(() => Object.FindObjectsOfType<rocket>().Any(r => r != direct), 240);
+        rig.Let("Fire1");
+        var slow = Object.FindObjectsOfType<rocket>().Single(r => r != direct);
+        rig.T.Step();
+        Assert.False(slow.noslowmo);
+        Assert.True(direct, "the direct rocket's hand-back is still to come");
+
+        // The direct rocket goes while the slow-motion shot still has the screen.
+        rig.T.StepUntil(() =>
+        {
+            Assert.True(rig.Player.actionCamera, "the rocket camera view stays on");
+            Assert.False(rig.LookPad.activeSelf);
+            return !direct;
+        }, 240);
+        rig.T.StepUntil(() => !slow, 900);
+        Assert.False(rig.Player.actionCamera);
+        Assert.True(rig.LookPad.activeSelf);
+    }
+
     [Theory]
     [InlineData("Exploder", 0, true, true)]
     [InlineData("plane", 0, false, true)]        // explodes, destroys nothing

@@ -26,6 +26,15 @@ public static class LauncherRig
     /// <summary>Rockets leave this far ahead of the warhead, clear of the player and the launcher.</summary>
     public const float LaunchAhead = 0.6f;
 
+    /// <summary>The flash bursts just ahead of the warhead.</summary>
+    public const float FlashAhead = 0.12f;
+
+    /// <summary>
+    /// Largest flash puff, in metres. Centred under the eye, a puff this size at the muzzle spans a
+    /// tenth of the scope's view, a sixth in the long scope, and less beside the shoulder.
+    /// </summary>
+    public const float FlashSize = 0.075f;
+
     public static RPG Build(int gun, GunValues values, Transform holder, AirMaterials materials, Template rocketTemplate)
     {
         var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, AirLayers.Weapon);
@@ -35,10 +44,7 @@ public static class LauncherRig
 
         var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), AirLayers.Weapon);
 
-        var muzzle = Parts.Child(model.transform, "MuzzleFlash", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, 0.12f), AirLayers.Weapon);
-        Parts.Draw(muzzle, MeshBuilder.Cone(0.09f, 0.35f, 6, new Color(1f, 0.85f, 0.45f)), materials.Flash);
-        muzzle.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
-        muzzle.SetActive(false);
+        var muzzle = MuzzleFlash(model.transform, LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, FlashAhead), materials);
         var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), AirLayers.Weapon);
         back.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var smoke = back.AddComponent<ParticleSystem>();
@@ -96,5 +102,45 @@ public static class LauncherRig
         rpg.readySound = bank.Ready;
         rpg.reloadSound = bank.Reload;
         return rpg;
+    }
+
+    /// <summary>
+    /// The muzzle flash: soft puffs that always face the camera, burst out each time the launcher
+    /// shows the flash: an orange halo blended over what lies behind, and a hot core added on top.
+    /// They outlive the flash's showing, so the flash is whole for as long as it is shown.
+    /// </summary>
+    private static GameObject MuzzleFlash(Transform model, Vector3 at, AirMaterials materials)
+    {
+        var muzzle = Parts.Child(model, "MuzzleFlash", at, AirLayers.Weapon);
+        var halo = Puffs(muzzle, 3, FlashSize * 0.6f, FlashSize * 0.8f, materials.Fire);
+        halo.startColor = new Color(1f, 0.62f, 0.22f, 0.85f);
+        halo.startColorMax = new Color(1f, 0.45f, 0.12f, 0.7f);
+        var core = Puffs(Parts.Child(muzzle.transform, "Core", Vector3.Zero, AirLayers.Weapon), 2, FlashSize * 0.3f, FlashSize * 0.45f, materials.Glow);
+        core.startColor = new Color(1f, 0.85f, 0.5f, 1f);
+        muzzle.SetActive(false);
+        return muzzle;
+    }
+
+    private static ParticleSystem Puffs(GameObject on, int count, float smallest, float largest, Material material)
+    {
+        var puffs = on.AddComponent<ParticleSystem>();
+        puffs.playOnAwake = true;
+        puffs.loop = false;
+        puffs.duration = 0.05f;
+        puffs.emissionRate = 0f;
+        puffs.bursts = [new ParticleBurst(0f, count)];
+        puffs.maxParticles = count;
+        puffs.startLifetime = new FloatRange(0.12f, 0.16f);
+        puffs.startSpeed = new FloatRange(0.3f, 1.2f);
+        puffs.startSize = new FloatRange(smallest, largest);
+        puffs.startRotation = new FloatRange(0f, 360f);
+        puffs.shapeRadius = 0.015f;
+        puffs.shapeAngle = 18f;
+        // Swells a little while it fades; still within the flash's size while the flash shows.
+        puffs.sizeOverLifetime = AnimationCurve.Linear(0f, 0.85f, 1f, 1.15f);
+        puffs.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 0.6f, 0.3f, 0f));
+        puffs.simulationSpace = ParticleSystemSimulationSpace.Local;
+        puffs.material = material;
+        return puffs;
     }
 }

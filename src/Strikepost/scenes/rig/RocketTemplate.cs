@@ -91,6 +91,9 @@ public static class RocketTemplate
         cam.farClipPlane = PlayerRigBuilder.ViewDistance;
         cam.depth = 2f;
         cam.cullingMask = ~(1 << AirLayers.Weapon);
+        // Off until the launch has chosen a slow-motion shot: a direct shot's camera never draws, not
+        // even in the frame the rocket is fired.
+        cam.enabled = false;
 
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = intro;

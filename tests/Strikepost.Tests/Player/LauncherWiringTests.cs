@@ -46,7 +46,7 @@ public class LauncherWiringTests
         input.Release("Fire1");
         Assert.Equal(fired + 1, RunStats.Current.RocketsFired);
         Assert.Equal(0, inHand.currentammo);
-        t.StepUntil(() => inHand.currentammo == 1, 600);
+        t.StepUntil("a rocket loaded", () => inHand.currentammo == 1, 600);
         Assert.Equal(reserve - 1, inHand.ammo);
     }
 

@@ -198,7 +198,7 @@ public class RocketTests
         Assert.True(direct.noslowmo);
         rig.Hold("Aim");
         rig.Hold("Fire1");
-        rig.T.StepUntil(() => Object.FindObjectsOfType<rocket>().Any(r => r != direct), 240);
+        rig.T.StepUntil("the slow-motion rocket out", () => Object.FindObjectsOfType<rocket>().Any(r => r != direct), 240);
         rig.Let("Fire1");
         var slow = Object.FindObjectsOfType<rocket>().Single(r => r != direct);
         rig.T.Step();
@@ -206,13 +206,13 @@ public class RocketTests
         Assert.True(direct, "the direct rocket's hand-back is still to come");
 
         // The direct rocket goes while the slow-motion shot still has the screen.
-        rig.T.StepUntil(() =>
+        rig.T.StepUntil("the direct rocket gone", () =>
         {
             Assert.True(rig.Player.actionCamera, "the rocket camera view stays on");
             Assert.False(rig.LookPad.activeSelf);
             return !direct;
         }, 240);
-        rig.T.StepUntil(() => !slow, 900);
+        rig.T.StepUntil("the slow-motion rocket handed back", () => !slow, 900);
         Assert.False(rig.Player.actionCamera);
         Assert.True(rig.LookPad.activeSelf);
     }

@@ -61,7 +61,7 @@ public class LauncherRigTests
     {
         using var level = new AimedLevel(gun: 0, wallDistance: 150f, aim: slowMotion);
         level.Input.Press("Fire1");
-        level.T.StepUntil(() => Object.FindObjectOfType<rocket>() is not null, 60);
+        level.T.StepUntil("a rocket out", () => Object.FindObjectOfType<rocket>() is not null, 60);
         var shot = Object.FindObjectOfType<rocket>()!;
         var rocketCamera = shot.transform.GetChild(0).GetComponent<Camera>()!;
         Assert.False(rocketCamera.isActiveAndEnabled, "the shot is not decided yet");

@@ -17,9 +17,7 @@ public class EventFileTests
         switch (kind)
         {
             case "link": File.CreateSymbolicLink(path, outside); break;
-            case "pipe":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
-                break;
+            case "pipe": Fifo.Make(path); break;
             default: Directory.CreateDirectory(path); break;
         }
 

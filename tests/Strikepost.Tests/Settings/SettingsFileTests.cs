@@ -1,9 +1,9 @@
-using System.Runtime.InteropServices;
 using Strikepost.Settings;
+using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Settings;
 
-public sealed partial class SettingsFileTests : IDisposable
+public sealed class SettingsFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("strikepost-settings-").FullName;
     private readonly Log _log = new(() => 0f);
@@ -11,9 +11,6 @@ public sealed partial class SettingsFileTests : IDisposable
     private string FilePath => Path.Combine(_dir, SettingsFile.FileName);
 
     public void Dispose() => Directory.Delete(_dir, true);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int mkfifo(string path, uint mode);
 
     /// <summary>What lies at settings.json when the game starts.</summary>
     public static TheoryData<string> Hostile => new()
@@ -32,7 +29,7 @@ public sealed partial class SettingsFileTests : IDisposable
                 File.WriteAllText(Path.Combine(FilePath, "inside"), "x");
                 break;
             case "a pipe":
-                Assert.Equal(0, mkfifo(FilePath, 0b110_100_100));
+                Fifo.Make(FilePath);
                 break;
             case "a link to a good file":
                 string elsewhere = Path.Combine(_dir, "elsewhere.json");

@@ -101,13 +101,6 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal(1, _log.Warnings);
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
-
     public static TheoryData<string> NotRegularFiles => new() { "directory", "pipe", "link to /dev/zero", "link to /dev/urandom", "link to a good file" };
 
     [Theory]
@@ -119,7 +112,7 @@ public sealed class ProgressStoreTests : IDisposable
         switch (kind)
         {
             case "directory": Directory.CreateDirectory(Path.Combine(FilePath, "inside")); break;
-            case "pipe": MakeFifo(FilePath); break;
+            case "pipe": Fifo.Make(FilePath); break;
             case "link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
             case "link to /dev/urandom": File.CreateSymbolicLink(FilePath, "/dev/urandom"); break;
             default: File.CreateSymbolicLink(FilePath, outside); break;

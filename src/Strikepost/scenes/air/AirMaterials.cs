@@ -21,7 +21,7 @@ public sealed class AirMaterials
     /// <summary>Debris: small hard-edged bits.</summary>
     public readonly Material Debris = new(BuiltinShaders.Particles, "debris");
 
-    /// <summary>The muzzle flash cone.</summary>
+    /// <summary>Flat bright colour: tracers, a gun's flash cone, lamps.</summary>
     public readonly Material Flash = new(BuiltinShaders.Unlit, "flash") { color = new Color(1f, 0.8f, 0.4f) };
 
     public readonly Material Sky = new(BuiltinShaders.Skybox, "desert sky");

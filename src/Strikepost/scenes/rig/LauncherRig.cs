@@ -105,9 +105,9 @@ public static class LauncherRig
     }
 
     /// <summary>
-    /// The muzzle flash: soft puffs that always face the camera, burst out each time the launcher
-    /// shows the flash: an orange halo blended over what lies behind, and a hot core added on top.
-    /// They outlive the flash's showing, so the flash is whole for as long as it is shown.
+    /// The muzzle flash is a burst of soft puffs that always face the camera, set off each time the
+    /// launcher shows it: an orange halo blended over what lies behind and a hot core added on top.
+    /// The puffs outlive the flash's showing, so the flash is whole for as long as it is shown.
     /// </summary>
     private static GameObject MuzzleFlash(Transform model, Vector3 at, AirMaterials materials)
     {

@@ -43,8 +43,6 @@ internal sealed class RaylibInput : IInputDevice
                 into.GamepadButtons[b] = Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
         }
         into.TouchPoints = Raylib.GetTouchPointCount();
-        into.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        into.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
     }
 
     private void TakeQuickClicks(InputDeviceState into)

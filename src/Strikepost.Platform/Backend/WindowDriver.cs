@@ -115,8 +115,8 @@ internal sealed class WindowDriver
         d.MonitorWidth = Raylib.GetMonitorWidth(monitor);
         d.MonitorHeight = Raylib.GetMonitorHeight(monitor);
         d.RefreshRate = Raylib.GetMonitorRefreshRate(monitor);
-        d.ScreenWidth = Raylib.GetScreenWidth();
-        d.ScreenHeight = Raylib.GetScreenHeight();
+        d.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        d.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (_mode != WindowMode.Windowed || d.Minimized) return;
         var p = Raylib.GetWindowPosition();
         d.WindowX = (int)p.X;

@@ -27,8 +27,6 @@ public sealed class InputDeviceState
     public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     /// <summary>Fingers on a touch screen (a mouse is not one).</summary>
     public int TouchPoints;
-    /// <summary>Window size in pixels.</summary>
-    public int ScreenWidth = 1280, ScreenHeight = 720;
 
     public void CopyTo(InputDeviceState other)
     {
@@ -43,8 +41,6 @@ public sealed class InputDeviceState
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
         other.TouchPoints = TouchPoints;
-        other.ScreenWidth = ScreenWidth;
-        other.ScreenHeight = ScreenHeight;
     }
 
     /// <summary>Before each reading: what is counted since the last one starts again from nothing.</summary>

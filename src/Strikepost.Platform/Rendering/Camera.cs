@@ -52,9 +52,9 @@ public sealed class Camera : Behaviour
             }
             else
             {
-                var state = Host.GetModule<InputSystem>().DeviceState;
-                w = state.ScreenWidth;
-                h = state.ScreenHeight;
+                var display = DisplayState.Of(Host);
+                w = display.ScreenWidth;
+                h = display.ScreenHeight;
             }
             var r = rect;
             float x0 = Math.Clamp(r.x, 0f, 1f), y0 = Math.Clamp(r.y, 0f, 1f);

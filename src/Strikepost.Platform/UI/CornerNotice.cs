@@ -30,14 +30,14 @@ public sealed class CornerNotice : EngineModule
     protected internal override void Present()
     {
         if (Text is not { } text) return;
-        var input = Host.GetModule<InputSystem>().DeviceState;
-        float scale = Math.Max(0.5f, input.ScreenHeight / 720f);
+        var display = DisplayState.Of(Host);
+        float scale = Math.Max(0.5f, display.ScreenHeight / 720f);
         GUI.matrix = Matrix4x4.Identity;
         GUI.color = Color.white;
         GUI.fontSize = (int)(FontAt720 * scale);
         float height = 34f * scale;
         // About the text's own width: the interface font's glyphs average a little over half their height.
-        float width = Math.Min(input.ScreenWidth - 24f * scale, (text.Length * 0.56f * FontAt720 + 28f) * scale);
-        GUI.Box(new Rect(12f * scale, input.ScreenHeight - height - 12f * scale, width, height), text);
+        float width = Math.Min(display.ScreenWidth - 24f * scale, (text.Length * 0.56f * FontAt720 + 28f) * scale);
+        GUI.Box(new Rect(12f * scale, display.ScreenHeight - height - 12f * scale, width, height), text);
     }
 }

@@ -104,8 +104,10 @@ public sealed class GameMonkey : EngineModule
         if (Chance(resizeChance)) Resize();
         if (alone)
         {
-            state.ScreenWidth = _width;
-            state.ScreenHeight = _height;
+            // No window to ask: the monkey's size is the screen the game lays out for.
+            var display = DisplayState.Of(Host);
+            display.ScreenWidth = _width;
+            display.ScreenHeight = _height;
         }
 
         NamedControls();

@@ -74,6 +74,14 @@ public class CameraTests
         Assert.Equal(new Rect(640, 0, 640, 360), cam.pixelRect);
         Assert.Equal(960f, cam.WorldToScreenPoint(new Vector3(0, 0, 5)).X, 2);
 
+        // The window reports a new size: the screen camera's pixels follow it at once.
+        var display = DisplayState.Of(t.Host);
+        display.ScreenWidth = 1920;
+        display.ScreenHeight = 1080;
+        Assert.Equal(new Rect(960, 0, 960, 540), cam.pixelRect);
+        display.ScreenWidth = 1280;
+        display.ScreenHeight = 720;
+
         cam.rect = new Rect(0, 0, 1, 1);
         cam.targetTexture = new RenderTexture(320, 160);
         Assert.Equal(2f, cam.aspect);

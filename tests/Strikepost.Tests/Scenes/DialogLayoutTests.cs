@@ -59,9 +59,9 @@ public class DialogLayoutTests
         {
             var table = Table(mode);
             using var t = new TestHost();
-            var input = t.Host.GetModule<InputSystem>();
-            input.DeviceState.ScreenWidth = width;
-            input.DeviceState.ScreenHeight = height;
+            var display = DisplayState.Of(t.Host);
+            display.ScreenWidth = width;
+            display.ScreenHeight = height;
             Dialogs d = null!;
             t.Scene("Level", _ => d = DialogBuilder.Build(table.Select(l => l.LevelName).ToList(), table.Select(l => l.Story).ToList()));
             t.Boot("Level");

@@ -10,8 +10,9 @@ internal sealed class UiTestScene : IDisposable
 
     public UiTestScene(Action<Transform>? build = null, int width = 1280, int height = 720)
     {
-        Input.DeviceState.ScreenWidth = width;
-        Input.DeviceState.ScreenHeight = height;
+        var display = DisplayState.Of(T.Host);
+        display.ScreenWidth = width;
+        display.ScreenHeight = height;
         T.Scene("UI", _ =>
         {
             Canvas = UiFactory.CreateCanvas();

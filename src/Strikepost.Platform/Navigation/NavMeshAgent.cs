@@ -104,13 +104,32 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    protected override void Awake() => MarkHull(true);
+
     protected override void OnEnable()
     {
+        // Colliders may have come since Awake; the paths are found again without the hull.
+        MarkHull(true);
         PhysicsWorld.Of(Host).InvalidateStatics();
         if (_hasDestination) _pathDirty = true;
     }
 
     protected override void OnDisable() => velocity = Vector3.Zero;
+
+    protected override void OnDestroy()
+    {
+        MarkHull(false);
+        Host.FindModule<PhysicsWorld>()?.InvalidateStatics();
+    }
+
+    /// <summary>The colliders of this object and its children are the agent's own hull, which is no
+    /// obstacle to its paths (nor to other agents'), even while it stands still or the agent is off.</summary>
+    private void MarkHull(bool selfDriven)
+    {
+        var hull = new List<Collider>();
+        gameObject.GetComponentsInChildren(hull, includeInactive: true);
+        foreach (var c in hull) c.SelfDriven = selfDriven;
+    }
 
     protected override void Update()
     {

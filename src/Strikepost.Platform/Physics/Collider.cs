@@ -34,6 +34,12 @@ public abstract class Collider : Behaviour
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal bool Pending { get; set; }
 
+    /// <summary>
+    /// Part of something that drives itself over the ground by its transform: it stands still between
+    /// moves, yet is no obstacle when paths are found. Set by whatever does the driving.
+    /// </summary>
+    internal bool SelfDriven { get; set; }
+
     protected override void OnEnable() => PhysicsWorld.Of(Host).Register(this);
 
     protected override void OnDisable() => Host.FindModule<PhysicsWorld>()?.Unregister(this);

@@ -578,8 +578,8 @@ public sealed class PhysicsWorld : EngineModule
             if (!pb.IsStatic) continue;
             foreach (var c in pb.Colliders)
             {
-                // Agents' own hulls stand still until they drive off: they are no obstacles.
-                if (c.isTrigger || c.Massless || c.GetComponentInParent<NavMeshAgent>() is not null) continue;
+                // Hulls that drive themselves stand still until they drive off: they are no obstacles.
+                if (c.isTrigger || c.Massless || c.SelfDriven) continue;
                 foreach (var shape in c.Shapes)
                 {
                     var box = shape.WorldBoundingBox;

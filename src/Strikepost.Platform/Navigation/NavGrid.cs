@@ -94,7 +94,7 @@ internal static class NavGrid
             }
             Array.Clear(Blocked, 0, count);
             float feet = start.Y;
-            foreach (var (min, max) in world.StaticObstacleBounds())
+            foreach (var (min, max) in world.Queries.StaticObstacleBounds())
             {
                 if (max.Y < feet + MaxClimb || min.Y > feet + height) continue;
                 int ax = Math.Max(0, (int)MathF.Floor((min.X - radius - _x0) / _cell));

@@ -201,7 +201,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var world = PhysicsWorld.Of(Host);
         var origin = new Vector3(at.X, at.Y - baseOffset + GroundProbeUp, at.Z);
-        if (!world.RaycastStatic(origin, -Vector3.UnitY, GroundProbeUp + GroundProbeDown, transform, out var hit)) return null;
+        if (!world.Queries.RaycastStatic(origin, -Vector3.UnitY, GroundProbeUp + GroundProbeDown, transform, out var hit)) return null;
         return hit.point.Y + baseOffset;
     }
 

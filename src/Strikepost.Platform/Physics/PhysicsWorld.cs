@@ -1,6 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -8,8 +6,8 @@ namespace Strikepost.Platform;
 
 /// <summary>
 /// The host's physics: one Jitter world stepped single-threaded in the host's fixed steps, the bodies
-/// of the enabled colliders and rigid bodies, contacts and triggers delivered after each step, and
-/// the ray casts of <see cref="Physics"/>.
+/// of the enabled colliders and rigid bodies, contacts and triggers delivered after each step; its
+/// <see cref="PhysicsQueries"/> answer the ray casts of <see cref="Physics"/>.
 /// </summary>
 public sealed class PhysicsWorld : EngineModule
 {
@@ -28,13 +26,6 @@ public sealed class PhysicsWorld : EngineModule
     private List<PhysicsEvent> _events = new();
     private List<PhysicsEvent> _delivering = new();
     private readonly LayerMatrix _layers = new();
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly List<RaycastHit> _allHits = new();
-    private int _rayMask;
-    private bool _rayTriggers;
-    private Collider? _rayIgnore;
-    private bool _collectAll;
 
     public PhysicsWorld()
     {
@@ -49,8 +40,7 @@ public sealed class PhysicsWorld : EngineModule
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
         Debug = new PhysicsDebug();
-        _rayPre = RayPre;
-        _rayPost = RayPost;
+        Queries = new PhysicsQueries(this);
     }
 
     /// <summary>The physics of a host, made on first use.</summary>
@@ -63,6 +53,8 @@ public sealed class PhysicsWorld : EngineModule
     internal ContactTracker Contacts { get; }
     internal TriggerTracker Triggers { get; }
     public PhysicsDebug Debug { get; }
+    /// <summary>Ray casts and the still obstacles, over this world's bodies.</summary>
+    internal PhysicsQueries Queries { get; }
 
     /// <summary>Length of the fixed step the world runs at (game seconds).</summary>
     internal float StepTime => Host?.Clock.fixedDeltaTime ?? GameClock.DefaultFixedDeltaTime;
@@ -481,149 +473,16 @@ public sealed class PhysicsWorld : EngineModule
             if (components[i] is Behaviour { IsDestroyed: false, Awakened: true } b) _receivers.Add(b);
     }
 
-    // ---- queries ----
+    // ---- still geometry ----
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction triggers, Collider? ignore = null)
-    {
-        hit = default;
-        Flush();
-        float length = direction.Length();
-        bool ok = false;
-        if (length > 1e-12f && maxDistance > 0f && float.IsFinite(length))
-        {
-            var dir = direction / length;
-            SetRayFilter(layerMask, triggers, ignore);
-            float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-            ok = World.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
-            if (ok && proxy is RigidBodyShape shape && ColliderOf(shape.ShapeId) is { } c)
-            {
-                hit.collider = c;
-                hit.distance = lambda;
-                hit.point = origin + dir * lambda;
-                hit.normal = normal;
-            }
-            else ok = false;
-            _rayIgnore = null;
-            float shown = ok ? hit.distance : float.IsFinite(maxDistance) ? maxDistance : 1000f;
-            Debug.RecordRay(origin, origin + dir * shown, ok);
-        }
-        return ok;
-    }
-
-    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
-    {
-        Flush();
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f)) return [];
-        var dir = direction / length;
-        SetRayFilter(layerMask, triggers, null);
-        _allHits.Clear();
-        _collectAll = true;
-        _rayOrigin = origin;
-        _rayDirection = dir;
-        try
-        {
-            float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-            World.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out _, out _, out _);
-        }
-        finally
-        {
-            _collectAll = false;
-        }
-        _allHits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        return _allHits.ToArray();
-    }
-
-    private Vector3 _rayOrigin, _rayDirection;
-    private bool _staticOnly;
-
-    /// <summary>A ray that sees only still geometry (terrain, buildings), not bodies nor moved colliders:
-    /// what an agent drives on.</summary>
-    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, Transform? ignore, out RaycastHit hit)
-    {
-        _staticOnly = true;
-        _rayIgnoreTree = ignore;
-        try
-        {
-            return Raycast(origin, direction, out hit, maxDistance, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        }
-        finally
-        {
-            _staticOnly = false;
-            _rayIgnoreTree = null;
-        }
-    }
-
-    private Transform? _rayIgnoreTree;
-
-    /// <summary>Asks for the still obstacles to be gathered again (an agent came, whose hull is no obstacle).</summary>
+    /// <summary>Asks for the still obstacles to be gathered again (a hull that drives itself came or went).</summary>
     internal void InvalidateStatics() => StaticVersion++;
 
     /// <summary>Changes whenever still geometry comes, goes or starts moving.</summary>
     internal int StaticVersion { get; private set; }
 
-    private readonly List<(Vector3 Min, Vector3 Max)> _staticBounds = new();
-    private int _staticBoundsVersion = -1;
-
-    /// <summary>World boxes of the still colliders that stand up from the ground (not triangle meshes),
-    /// gathered again only when still geometry changed.</summary>
-    internal List<(Vector3 Min, Vector3 Max)> StaticObstacleBounds()
-    {
-        Flush();
-        if (_staticBoundsVersion == StaticVersion) return _staticBounds;
-        _staticBounds.Clear();
-        foreach (var pb in _bodies)
-        {
-            if (!pb.IsStatic) continue;
-            foreach (var c in pb.Colliders)
-            {
-                // Hulls that drive themselves stand still until they drive off: they are no obstacles.
-                if (c.isTrigger || c.Massless || c.SelfDriven) continue;
-                foreach (var shape in c.Shapes)
-                {
-                    var box = shape.WorldBoundingBox;
-                    _staticBounds.Add((box.Min, box.Max));
-                }
-            }
-        }
-        _staticBoundsVersion = StaticVersion;
-        return _staticBounds;
-    }
-
-    private void SetRayFilter(int layerMask, QueryTriggerInteraction triggers, Collider? ignore)
-    {
-        _rayMask = layerMask;
-        _rayTriggers = triggers == QueryTriggerInteraction.Collide ||
-                       triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers;
-        _rayIgnore = ignore;
-    }
-
-    private bool RayPre(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape || ColliderOf(shape.ShapeId) is not { } c) return false;
-        if (ReferenceEquals(c, _rayIgnore)) return false;
-        if (_staticOnly && c.Body is not { IsStatic: true }) return false;
-        if (_rayIgnoreTree is { } tree && c.transform.IsChildOf(tree)) return false;
-        if ((_rayMask & (1 << c.gameObject.layer)) == 0) return false;
-        return !c.isTrigger || _rayTriggers;
-    }
-
-    private bool RayPost(DynamicTree.RayCastResult result)
-    {
-        // A ray that starts inside a collider does not see it, as in the engines we copy.
-        if (result.Lambda <= 0f) return false;
-        if (!_collectAll) return true;
-        if (result.Entity is RigidBodyShape shape && ColliderOf(shape.ShapeId) is { } c)
-            _allHits.Add(new RaycastHit
-            {
-                collider = c,
-                distance = result.Lambda,
-                point = _rayOrigin + _rayDirection * result.Lambda,
-                normal = result.Normal,
-            });
-        return false;   // keep looking: every hit is wanted
-    }
+    /// <summary>The bodies in the world, still ones included.</summary>
+    internal List<PhysicsBody> Bodies => _bodies;
 
     // ---- frame ----
 

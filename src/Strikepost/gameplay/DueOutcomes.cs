@@ -22,7 +22,8 @@ public sealed class DueOutcomes
 
     /// <summary>
     /// Asks for <paramref name="outcome"/> in <paramref name="delay"/> seconds of game time, asked in
-    /// frame <paramref name="frame"/>. Asking again for one already due no later adds nothing.
+    /// frame <paramref name="frame"/>. Asking again for one already due no later adds nothing: an end
+    /// that may not run when its time comes may not run later either.
     /// </summary>
     public void Add(LevelOutcome outcome, float delay, int frame)
     {

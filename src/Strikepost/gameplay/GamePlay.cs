@@ -89,6 +89,9 @@ public sealed class GamePlay : Behaviour
 
     private readonly DueOutcomes _due = new();
     private Action _waveCleared = null!;
+    private Action<DestroyedTarget> _targetDestroyed = null!;
+    private Action<PostHitKind> _postHit = null!;
+    private LevelEvents _events = null!;
     private Spawner? _spawner;
     private bool _completionPending;
     private int _shownSeconds = -1;
@@ -101,6 +104,9 @@ public sealed class GamePlay : Behaviour
         instance = this;
         gameWin = false;
         _waveCleared = () => DelayLevelComplete(WaveClearedDelay);
+        _targetDestroyed = OnTargetDestroyed;
+        _postHit = OnPostHit;
+        _events = LevelEvents.Current;
 
         int stored = PlayerPrefs.GetInt("SelectedLevel");
         SelectedLevels = LevelRules.ClampLevel(stored, LevelCount());
@@ -116,10 +122,36 @@ public sealed class GamePlay : Behaviour
         if (_spawner is not null) _spawner.WaveComplete += _waveCleared;
     }
 
+    // Kills and hits come from the targets and bombs of this level while it runs.
+    protected override void OnEnable()
+    {
+        _events.TargetDestroyed += _targetDestroyed;
+        _events.PostHit += _postHit;
+    }
+
+    protected override void OnDisable()
+    {
+        _events.TargetDestroyed -= _targetDestroyed;
+        _events.PostHit -= _postHit;
+    }
+
     protected override void OnDestroy()
     {
         if (_spawner is not null) _spawner.WaveComplete -= _waveCleared;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A rocket brought a target down: an airliner fails the level at once, anything else is a kill.</summary>
+    private void OnTargetDestroyed(DestroyedTarget target)
+    {
+        if (target.Civilian) LevelFailed();
+        else UpdateKills();
+    }
+
+    private void OnPostHit(PostHitKind kind)
+    {
+        if (kind == PostHitKind.Bomb) DamagePlayer();
+        else DamagePlayers();
     }
 
     /// <summary>The level indices every per-level list can serve.</summary>

@@ -87,12 +87,12 @@ public sealed class GamePlay : Behaviour
     /// <summary>How the level ended; set once.</summary>
     public LevelOutcome Outcome { get; private set; }
 
-    private Action _levelCompleted = null!;
-    private Action _levelFailed = null!;
-    private Action _rocketsEnded = null!;
+    private readonly DueOutcomes _due = new();
     private Action _waveCleared = null!;
+    private Action<DestroyedTarget> _targetDestroyed = null!;
+    private Action<PostHitKind> _postHit = null!;
+    private LevelEvents _events = null!;
     private Spawner? _spawner;
-    private bool _rocketsCheckPending;
     private bool _completionPending;
     private int _shownSeconds = -1;
     private PlayHold? _held;
@@ -103,10 +103,10 @@ public sealed class GamePlay : Behaviour
     {
         instance = this;
         gameWin = false;
-        _levelCompleted = LevelCompleted;
-        _levelFailed = LevelFailed;
-        _rocketsEnded = RocketsEndedsFailed;
         _waveCleared = () => DelayLevelComplete(WaveClearedDelay);
+        _targetDestroyed = OnTargetDestroyed;
+        _postHit = OnPostHit;
+        _events = LevelEvents.Current;
 
         int stored = PlayerPrefs.GetInt("SelectedLevel");
         SelectedLevels = LevelRules.ClampLevel(stored, LevelCount());
@@ -122,10 +122,36 @@ public sealed class GamePlay : Behaviour
         if (_spawner is not null) _spawner.WaveComplete += _waveCleared;
     }
 
+    // Kills and hits come from the targets and bombs of this level while it runs.
+    protected override void OnEnable()
+    {
+        _events.TargetDestroyed += _targetDestroyed;
+        _events.PostHit += _postHit;
+    }
+
+    protected override void OnDisable()
+    {
+        _events.TargetDestroyed -= _targetDestroyed;
+        _events.PostHit -= _postHit;
+    }
+
     protected override void OnDestroy()
     {
         if (_spawner is not null) _spawner.WaveComplete -= _waveCleared;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A rocket brought a target down: an airliner fails the level at once, anything else is a kill.</summary>
+    private void OnTargetDestroyed(DestroyedTarget target)
+    {
+        if (target.Civilian) LevelFailed();
+        else UpdateKills();
+    }
+
+    private void OnPostHit(PostHitKind kind)
+    {
+        if (kind == PostHitKind.Bomb) DamagePlayer();
+        else DamagePlayers();
     }
 
     /// <summary>The level indices every per-level list can serve.</summary>
@@ -187,7 +213,14 @@ public sealed class GamePlay : Behaviour
 
     protected override void Update()
     {
-        if (unlimitTime) return;
+        bool outOfTime = RunClock();
+        CheckLevelEnd(outOfTime);
+    }
+
+    /// <summary>Counts the clock down while it runs; true in the frame it reaches 0.</summary>
+    private bool RunClock()
+    {
+        if (unlimitTime) return false;
         if (timecheck && totaltime > 0f)
         {
             totaltime -= Time.deltaTime;
@@ -196,7 +229,29 @@ public sealed class GamePlay : Behaviour
         if (totaltime <= 0f && timecheck)
         {
             totaltime = 0f;
-            Time_Over();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The one place a level's end is decided, once a frame: the clock running out comes first, then
+    /// the outcomes whose wait is over, in the order they were asked for; the first that may end the
+    /// level does (one outcome per level, a win on its way shields it from running out of rockets).
+    /// </summary>
+    private void CheckLevelEnd(bool outOfTime)
+    {
+        Span<LevelOutcome> due = stackalloc LevelOutcome[DueOutcomes.Kinds + 1];
+        int count = 0;
+        if (outOfTime) due[count++] = LevelOutcome.TimeOver;
+        count += _due.CountDown(Time.frameCount, Time.deltaTime, due[count..]);
+        if (count == 0) return;
+        switch (LevelRules.FirstToEnd(Outcome, due[..count], gameWin || _completionPending))
+        {
+            case LevelOutcome.Completed: LevelCompleted(); break;
+            case LevelOutcome.Failed: LevelFailed(); break;
+            case LevelOutcome.TimeOver: Time_Over(); break;
+            case LevelOutcome.RocketsEnded: RocketsEndedsFailed(); break;
         }
     }
 
@@ -223,7 +278,7 @@ public sealed class GamePlay : Behaviour
         if (jetShot == Stats.TotalTargets)
         {
             _completionPending = true;
-            Invoke(_levelCompleted, CompleteDelay);
+            _due.Add(LevelOutcome.Completed, CompleteDelay, Time.frameCount);
         }
         RunStats.Current.Kills++;
     }
@@ -240,25 +295,21 @@ public sealed class GamePlay : Behaviour
         if (HealthBar.value <= 0f) DelayLevelFailed(FailedDelay);
     }
 
-    public void DelayLevelFailed(float delaytime) => Invoke(_levelFailed, delaytime);
+    /// <summary>The level fails <paramref name="delaytime"/> seconds of game time from now.</summary>
+    public void DelayLevelFailed(float delaytime) => _due.Add(LevelOutcome.Failed, delaytime, Time.frameCount);
 
     /// <summary>A cleared wave: the level is won, and no longer runs out of rockets.</summary>
     public void DelayLevelComplete(float delaytime)
     {
         gameWin = true;
-        Invoke(_levelCompleted, delaytime);
+        _due.Add(LevelOutcome.Completed, delaytime, Time.frameCount);
     }
 
     /// <summary>
     /// Called every frame while the launcher has nothing in its reserve, nothing loaded and nothing
-    /// still flying; one check waits at a time.
+    /// still flying; one check waits at a time, and the level runs out of rockets when it is over.
     /// </summary>
-    public void RocketWaitTime()
-    {
-        if (_rocketsCheckPending) return;
-        _rocketsCheckPending = true;
-        Invoke(_rocketsEnded, RocketsEndedDelay);
-    }
+    public void RocketWaitTime() => _due.Add(LevelOutcome.RocketsEnded, RocketsEndedDelay, Time.frameCount);
 
     /// <summary>Claims the level's one outcome; false when it already has one (or a win on its way shields it).</summary>
     private bool End(LevelOutcome outcome)
@@ -288,7 +339,6 @@ public sealed class GamePlay : Behaviour
 
     public void RocketsEndedsFailed()
     {
-        _rocketsCheckPending = false;
         if (!End(LevelOutcome.RocketsEnded)) return;
         ShowTimeOver("Rockets Ended");
         Time.timeScale = 0f;

@@ -14,6 +14,18 @@ public static class LevelRules
     public static bool MayEnd(LevelOutcome current, LevelOutcome next, bool winDue) =>
         current == LevelOutcome.None && next != LevelOutcome.None && !(next == LevelOutcome.RocketsEnded && winDue);
 
+    /// <summary>
+    /// Which of the outcomes whose time has come this frame (<paramref name="due"/>, in the order they
+    /// were asked for) ends the level: the first that may; <see cref="LevelOutcome.None"/> when none may.
+    /// <paramref name="winDue"/> counts a completion that is due in this same frame.
+    /// </summary>
+    public static LevelOutcome FirstToEnd(LevelOutcome current, ReadOnlySpan<LevelOutcome> due, bool winDue)
+    {
+        foreach (var next in due)
+            if (MayEnd(current, next, winDue)) return next;
+        return LevelOutcome.None;
+    }
+
     /// <summary>What completing level <paramref name="selected"/> does to the mode's progress <paramref name="unlocked"/>.</summary>
     public static UnlockResult AfterCompletion(int selected, int unlocked)
     {

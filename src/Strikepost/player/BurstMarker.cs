@@ -1,3 +1,5 @@
+using Strikepost.Gameplay;
+
 namespace Strikepost.Player;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class BurstMarker : Behaviour
 
     private Vector3 _at;
     private float _left;
+    private Action<Vector3> _missed = null!;
+    private LevelEvents _events = null!;
 
     public bool Showing => _left > 0f;
 
@@ -24,6 +28,16 @@ public sealed class BurstMarker : Behaviour
         _at = worldPoint;
         _left = ShowSeconds;
     }
+
+    protected override void Awake()
+    {
+        _missed = Show;
+        _events = LevelEvents.Current;
+    }
+
+    protected override void OnEnable() => _events.RocketMissed += _missed;
+
+    protected override void OnDisable() => _events.RocketMissed -= _missed;
 
     protected override void LateUpdate()
     {

@@ -1,3 +1,5 @@
+using Strikepost.Gameplay;
+
 namespace Strikepost.Player;
 
 /// <summary>On a rocket: its burst on anything but a target is shown to the player as a miss.</summary>
@@ -12,7 +14,6 @@ public sealed class BurstReport : Behaviour
         if (_reported || other.layer == rocket.IgnoredContactLayer) return;
         _reported = true;
         if (other.CompareTag("Exploder")) return;
-        var marker = Object.FindObjectOfType<BurstMarker>();
-        marker?.Show(transform.position);
+        LevelEvents.Current.TellRocketMissed(transform.position);
     }
 }

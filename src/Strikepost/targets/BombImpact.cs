@@ -23,18 +23,15 @@ internal static class BombImpact
             effect.gameObject.SetActive(true);
             effect.Play();
         }
-        if (game is not null)
+        LevelEvents.Current.TellPostHit(PostHitKind.Bomb);
+        var audios = game is not null ? game.audios : null;
+        if (audios is not null)
         {
-            game.DamagePlayer();
-            var audios = game.audios;
-            if (audios is not null)
-            {
-                // One shared source: a new impact cuts off the last one.
-                audios.Stop();
-                audios.spatialBlend = 0f;
-                audios.volume = 1f;
-                if (sound is not null) audios.PlayOneShot(sound);
-            }
+            // One shared source: a new impact cuts off the last one.
+            audios.Stop();
+            audios.spatialBlend = 0f;
+            audios.volume = 1f;
+            if (sound is not null) audios.PlayOneShot(sound);
         }
         Debug.Log("I m Collision");
         Object.Destroy(bomb.gameObject, RemoveDelay);

@@ -12,7 +12,6 @@ public sealed class JetHit : Behaviour
     /// <summary>The fragments fly for a while before the jet's object goes.</summary>
     public const float RemoveDelay = 5f;
 
-    public GamePlay? game;
     public bool CivilianJet;
     public SplineMover? splineMover;
     public playercontroller? playercontroller;
@@ -25,7 +24,6 @@ public sealed class JetHit : Behaviour
     {
         playercontroller = Object.FindObjectOfType<playercontroller>();
         navigationMarker = GetComponentInParent<ScreenMarker>();
-        game = Object.FindObjectOfType<GamePlay>();
         splineMover = GetComponentInParent<SplineMover>();
         _bombs = GetComponentInParent<DropBombs>();
     }
@@ -46,10 +44,9 @@ public sealed class JetHit : Behaviour
         // The wreck flies on until it is removed, but it is no target any more: no marker, no bombs.
         if (navigationMarker is not null) navigationMarker.enabled = false;
         _bombs?.Stop();
-        if (CivilianJet) game?.LevelFailed();
-        else game?.UpdateKills();
+        // The level counts it (or fails for an airliner) and its wave lets it go: the wave released the parent.
         var parent = transform.parent;
-        if (parent is not null) Object.FindObjectOfType<Spawner>()?.UnRegisterSpawnTarget(parent.gameObject);
+        LevelEvents.Current.TellTargetDestroyed(new DestroyedTarget(gameObject, parent?.gameObject, CivilianJet));
         if (splineMover is not null) Object.Destroy(splineMover.gameObject, RemoveDelay);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Strikepost.Gameplay;
 using Strikepost.Player;
 
 namespace Strikepost.Targets;
@@ -60,8 +61,13 @@ public sealed class Spawner : Behaviour
     /// <summary>The one paint scheme every tank of this level wears, drawn at creation.</summary>
     public int paintScheme { get; private set; }
 
+    private Action<DestroyedTarget> _targetDestroyed = null!;
+    private LevelEvents _events = null!;
+
     protected override void Awake()
     {
+        _targetDestroyed = OnTargetDestroyed;
+        _events = LevelEvents.Current;
         playercontroller = Object.FindObjectOfType<playercontroller>();
         int schemes = playercontroller is not null ? playercontroller.upparBoydTexture.Count : 0;
         paintScheme = Random.Range(0, schemes);
@@ -70,6 +76,16 @@ public sealed class Spawner : Behaviour
             var tank = t is not null ? t.GetComponent<TankAi>() : null;
             if (tank is not null) tank.textureNum = paintScheme;
         }
+    }
+
+    // Only the spawner of the level being played is active: it alone lets its destroyed targets go.
+    protected override void OnEnable() => _events.TargetDestroyed += _targetDestroyed;
+
+    protected override void OnDisable() => _events.TargetDestroyed -= _targetDestroyed;
+
+    private void OnTargetDestroyed(DestroyedTarget target)
+    {
+        if (target.Released is not null) UnRegisterSpawnTarget(target.Released);
     }
 
     protected override void Start()

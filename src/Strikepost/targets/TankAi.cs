@@ -134,8 +134,8 @@ public sealed class TankAi : Behaviour
         GetComponent<DropBombs>()?.Stop();   // a ship that drops homing shells drops no more either
         if (MuzzleFlash is not null) MuzzleFlash.SetActive(false);
         if (navigationMarker is not null) navigationMarker.enabled = false;
-        Object.FindObjectOfType<Spawner>()?.UnRegisterSpawnTarget(gameObject);
-        Object.FindObjectOfType<GamePlay>()?.UpdateKills();
+        // Its wave lets it go and the level counts the kill.
+        LevelEvents.Current.TellTargetDestroyed(new DestroyedTarget(gameObject, gameObject, Civilian: false));
         Object.Destroy(gameObject, RemoveDelay);
     }
 }

@@ -11,16 +11,11 @@ public sealed class TankBomb : Behaviour
     /// <summary>Force along the shell's forward direction, per frame at 60 frames a second.</summary>
     public float speed;
     public Rigidbody? newbomb;
-    public GamePlay? game;
     public Template? explosion;
 
     private bool _landed;
 
-    protected override void Start()
-    {
-        game = Object.FindObjectOfType<GamePlay>();
-        newbomb = GetComponent<Rigidbody>();
-    }
+    protected override void Start() => newbomb = GetComponent<Rigidbody>();
 
     protected override void Update()
     {
@@ -33,7 +28,7 @@ public sealed class TankBomb : Behaviour
         // The first contact is the hit; a shell never lands twice.
         if (_landed) return;
         _landed = true;
-        game?.DamagePlayers();
+        LevelEvents.Current.TellPostHit(PostHitKind.Shell);
         if (explosion is not null) Object.Instantiate(explosion, transform.position, Quaternion.Identity);
         Object.Destroy(gameObject);
     }

@@ -1,5 +1,4 @@
 using Strikepost.Shell;
-using Strikepost.Scenes.Air;
 using Strikepost.Targets;
 
 namespace Strikepost.Bot;
@@ -286,7 +285,7 @@ public sealed class LevelPilot
     private bool OnTarget(Vector3 eye, Vector3 forward, Vector3 predicted)
     {
         var box = _target!.Box;
-        if (!Physics.Raycast(eye, forward, out var hit, 6000f, ~(1 << AirLayers.Rocket)) || hit.collider != box) return false;
+        if (!Physics.Raycast(eye, forward, out var hit, 6000f, ~(1 << Layers.Rocket)) || hit.collider != box) return false;
         var size = box.size;
         float half = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
         var to = predicted - eye;

@@ -9,7 +9,7 @@ public sealed class BurstReport : Behaviour
     {
         var other = collision.gameObject;
         // The rocket itself ignores contacts with the post; so does this.
-        if (_reported || other.layer == rocket.IgnoredContactLayer) return;
+        if (_reported || other.layer == Layers.Post) return;
         _reported = true;
         if (other.CompareTag("Exploder")) return;
         var marker = Object.FindObjectOfType<BurstMarker>();

@@ -10,9 +10,6 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    /// <summary>Layer of the launcher, drawn only by the weapon camera.</summary>
-    public const int WeaponLayer = 8;
-
     private const int TerrainCells = 64;
     private const int ChunkCells = 16;
     private const float CellSize = 6f;
@@ -301,7 +298,7 @@ public static class DemoScene
         var view = eye.AddComponent<Camera>();
         view.fieldOfView = 60f;
         view.farClipPlane = 700f;
-        view.cullingMask = ~(1 << WeaponLayer);
+        view.cullingMask = ~(1 << Layers.Weapon);
 
         // The launcher, drawn over the world by its own camera so it never sinks into walls.
         var weaponCam = new GameObject("Weapon Camera");
@@ -312,7 +309,7 @@ public static class DemoScene
         wc.nearClipPlane = 0.05f;
         wc.farClipPlane = 10f;
         wc.clearFlags = CameraClearFlags.Depth;
-        wc.cullingMask = 1 << WeaponLayer;
+        wc.cullingMask = 1 << Layers.Weapon;
 
         var tube = new Color(0.26f, 0.30f, 0.22f);
         var launcher = MeshBuilder.Combine("launcher",
@@ -320,7 +317,7 @@ public static class DemoScene
             (MeshBuilder.Cylinder(0.14f, 0.25f, 8, tube * 0.7f), MeshBuilder.TRS(new Vector3(0, 0, 0.72f), new Vector3(90, 0, 0), Vector3.One)),
             (MeshBuilder.Box(new Vector3(0.06f, 0.2f, 0.08f), new Color(0.15f, 0.14f, 0.12f)), MeshBuilder.TRS(new Vector3(0, -0.17f, 0.05f))),
             (MeshBuilder.Box(new Vector3(0.08f, 0.1f, 0.26f), new Color(0.20f, 0.22f, 0.18f)), MeshBuilder.TRS(new Vector3(-0.13f, 0.08f, 0.15f))));
-        var held = new GameObject("Launcher") { layer = WeaponLayer };
+        var held = new GameObject("Launcher") { layer = Layers.Weapon };
         held.transform.SetParent(eye.transform, false);
         held.transform.localPosition = new Vector3(0.3f, -0.24f, 0.62f);
         held.transform.localRotation = Mathf.Euler(-2f, -4f, 0f);

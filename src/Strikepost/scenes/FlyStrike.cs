@@ -27,7 +27,7 @@ public static class FlyStrike
     public static void Build(Scene scene)
     {
         var materials = new AirMaterials();
-        AirLayers.Apply();
+        Layers.SetContactRules();
         World(materials);
 
         var levels = AirLevels.Load();
@@ -65,7 +65,7 @@ public static class FlyStrike
         var rocks = new GameObject("Rocks");
         Parts.Draw(rocks, RockModel.Field(17, 140, 90, 14f, 700f), materials.Lit);
 
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, RidgeTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);

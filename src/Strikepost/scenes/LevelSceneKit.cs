@@ -45,7 +45,7 @@ public sealed class LevelSceneKit
 
         new GameObject("GameManager").AddComponent<GameManager>();
         var shatter = new GameObject("Shatter").AddComponent<Shatter>();
-        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
+        shatter.fragmentLayer = Layers.IgnoreRaycast;
         shatter.burstSpeed = 12f;
         shatter.liftSpeed = 7f;
         shatter.fragmentLifetime = 3f;

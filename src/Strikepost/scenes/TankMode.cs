@@ -22,7 +22,7 @@ public static class TankMode
     public static void Build(Scene scene)
     {
         var materials = new AirMaterials();
-        AirLayers.Apply();
+        Layers.SetContactRules();
         GroundWorld.Build(materials);
 
         var levels = GroundLevels.Load();

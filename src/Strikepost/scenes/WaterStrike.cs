@@ -30,7 +30,7 @@ public static class WaterStrike
     public static void Build(Scene scene)
     {
         var materials = new AirMaterials();
-        AirLayers.Apply();
+        Layers.SetContactRules();
         var levels = SeaLevels.Load();
 
         var kit = LevelSceneKit.Build(materials, SeaLevels.Stats(levels), SeaWorld.PlayerSpot);

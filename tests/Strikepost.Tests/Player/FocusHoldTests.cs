@@ -9,7 +9,7 @@ public class FocusHoldTests
 {
     private static Template SlowShotRocket() => new("rocket", () =>
     {
-        var root = new GameObject("rocket") { layer = rocket.UnseenLayer };
+        var root = new GameObject("rocket") { layer = Layers.Rocket };
         var cam = new GameObject("rocket camera");
         cam.transform.SetParent(root.transform, false);
         cam.AddComponent<Camera>();

@@ -24,7 +24,7 @@ public class RocketTests
 
     private static Template RocketTemplate(Action<rocket>? set = null, int subRockets = 0) => new("rocket", () =>
     {
-        var root = new GameObject("rocket") { layer = rocket.UnseenLayer };
+        var root = new GameObject("rocket") { layer = Layers.Rocket };
         var cam = new GameObject("rocket camera");   // the first child
         cam.transform.SetParent(root.transform, false);
         cam.AddComponent<Camera>();
@@ -52,7 +52,7 @@ public class RocketTests
         r.came2 = rig2;
         for (int i = 0; i < subRockets; i++)
         {
-            var sub = new GameObject("sub rocket " + i) { layer = rocket.UnseenLayer };
+            var sub = new GameObject("sub rocket " + i) { layer = Layers.Rocket };
             sub.transform.SetParent(root.transform, false);
             sub.AddComponent<TransformForward>();
             r.rocket1.Add(sub);
@@ -203,7 +203,7 @@ public class RocketTests
         var wave = new GameObject("wave").AddComponent<Spawner>();
         wave.TargetsList.Add(released);
         // A rocket turned aside by an ignored contact flies on; keep the floor out of its way.
-        if (layer == rocket.IgnoredContactLayer) GameObject.Find("floor")!.SetActive(false);
+        if (layer == Layers.Post) GameObject.Find("floor")!.SetActive(false);
         var r = Fire(rig, aim: false);
         rig.T.RunFor(1.5f);
         Assert.Equal(destroyed, wave.TargetsList.Count == 0);

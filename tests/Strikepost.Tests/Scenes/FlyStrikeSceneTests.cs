@@ -1,7 +1,6 @@
 using System.Runtime;
 using Strikepost.Gameplay;
 using Strikepost.Scenes;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
 using Strikepost.Tests.Support;
@@ -43,8 +42,8 @@ public class FlyStrikeSceneTests
                 // A destroyed jet leaves the wave by its hit box's parent: that must be what the wave released.
                 Assert.Same(released, hit.transform.parent!.gameObject);
                 Assert.Equal("Exploder", hit.gameObject.tag);
-                Assert.Contains(hit.gameObject.layer, new[] { AirLayers.Jet, AirLayers.Airliner });
-                Assert.Equal(hit.CivilianJet, hit.gameObject.layer == AirLayers.Airliner);
+                Assert.Contains(hit.gameObject.layer, new[] { Layers.Jet, Layers.Airliner });
+                Assert.Equal(hit.CivilianJet, hit.gameObject.layer == Layers.Airliner);
                 Assert.NotNull(released.GetComponent<SplineMover>());
                 if (!hit.CivilianJet) hostile++;
             }

@@ -68,7 +68,7 @@ public sealed class AirTargetBuilder
         engine.volume = civilian ? 0.5f : 0.8f;
         engine.pitch = target.Kind == AirTargetKind.Bomber ? 0.7f : civilian ? 0.8f : 1f + (float)draw.NextDouble() * 0.15f;
 
-        var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? AirLayers.Airliner : AirLayers.Jet);
+        var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? Layers.Airliner : Layers.Jet);
         hitbox.tag = "Exploder";
         var box = hitbox.AddComponent<BoxCollider>();
         box.center = mesh.bounds.center * ModelScale;

@@ -59,7 +59,7 @@ public static class GroundWorld
         Woods(materials);
         Ruins(materials);
 
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, PlainsTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);

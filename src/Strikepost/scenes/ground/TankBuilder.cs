@@ -39,8 +39,8 @@ public sealed class TankBuilder
         var toward = route.Count > 0 ? route[0] - start : Vector3.UnitZ * -1f;
         tank.transform.rotation = Mathf.LookRotation(new Vector3(toward.X, 0f, toward.Z));
 
-        Rig.Parts.Model(tank.transform, "Hull", m.Hull, _lower, AirLayers.Jet);
-        var turret = Rig.Parts.Child(tank.transform, "Turret", m.TurretPivot, AirLayers.Jet);
+        Rig.Parts.Model(tank.transform, "Hull", m.Hull, _lower, Layers.Jet);
+        var turret = Rig.Parts.Child(tank.transform, "Turret", m.TurretPivot, Layers.Jet);
         Rig.Parts.Draw(turret, m.Turret, _upper);
 
         var rig = VehicleRig.Arm(tank, turret.transform, m.Muzzle, m.HalfExtents, m.Centre, ship: false, _shell, _materials, _aims,

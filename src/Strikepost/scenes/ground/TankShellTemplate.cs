@@ -29,7 +29,7 @@ public static class TankShellTemplate
 
     private static GameObject Shell(AirMaterials materials, Template blast, Mesh tracer)
     {
-        var root = new GameObject("TankShell") { layer = AirLayers.Bomb };
+        var root = new GameObject("TankShell") { layer = Layers.Bomb };
         Parts.Draw(root, tracer, materials.Flash);
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;

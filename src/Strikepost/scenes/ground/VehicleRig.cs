@@ -28,7 +28,7 @@ public static class VehicleRig
         Template shell, AirMaterials materials, IReadOnlyList<Transform> aimPoints, float flashSize)
     {
         released.tag = "Exploder";
-        released.layer = AirLayers.Jet;
+        released.layer = Layers.Jet;
         var box = released.AddComponent<BoxCollider>();
         var size = halfExtents * 2f * HitBoxMargin;
         float bottom = ship ? centre.Y - halfExtents.Y : GroundClearance;

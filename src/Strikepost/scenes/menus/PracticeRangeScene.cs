@@ -27,7 +27,7 @@ public static class PracticeRangeScene
     {
         ServiceObjects.Ensure();
         var materials = new AirMaterials();
-        AirLayers.Apply();
+        Layers.SetContactRules();
         FlyStrike.World(materials);
 
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
@@ -41,7 +41,7 @@ public static class PracticeRangeScene
         rig.Player.transform.position = FlyStrike.PlayerSpot;
         new GameObject("GameManager").AddComponent<GameManager>();
         var shatter = new GameObject("Shatter").AddComponent<Shatter>();
-        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
+        shatter.fragmentLayer = Layers.IgnoreRaycast;
         shatter.burstSpeed = 14f;
         shatter.liftSpeed = 6f;
         shatter.fragmentLifetime = 3f;

@@ -17,7 +17,7 @@ public static class BombTemplate
 
     private static GameObject Build(AirMaterials materials, Mesh mesh)
     {
-        var root = new GameObject("Bomb") { layer = AirLayers.Bomb };
+        var root = new GameObject("Bomb") { layer = Layers.Bomb };
         Parts.Draw(root, mesh, materials.Lit);
         var body = root.AddComponent<Rigidbody>();
         body.mass = Mass;

@@ -23,7 +23,7 @@ public static class GrenadeTemplate
 
     private static GameObject Build(AirMaterials materials, Template blast, Mesh mesh)
     {
-        var root = new GameObject("Grenade") { layer = AirLayers.Rocket };
+        var root = new GameObject("Grenade") { layer = Layers.Rocket };
         Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = 0.4f;

@@ -28,18 +28,18 @@ public static class LauncherRig
 
     public static RPG Build(int gun, GunValues values, Transform holder, AirMaterials materials, Template rocketTemplate)
     {
-        var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, AirLayers.Weapon);
-        var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: AirLayers.Weapon);
+        var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, Layers.Weapon);
+        var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: Layers.Weapon);
         var tube = Parts.Draw(model, LauncherModel.Build(gun), materials.Weapon);
-        var loaded = Parts.Model(model.transform, "LoadedRocket", LauncherModel.LoadedRocket(gun), materials.Weapon, AirLayers.Weapon);
+        var loaded = Parts.Model(model.transform, "LoadedRocket", LauncherModel.LoadedRocket(gun), materials.Weapon, Layers.Weapon);
 
-        var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), AirLayers.Weapon);
+        var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), Layers.Weapon);
 
-        var muzzle = Parts.Child(model.transform, "MuzzleFlash", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, 0.12f), AirLayers.Weapon);
+        var muzzle = Parts.Child(model.transform, "MuzzleFlash", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, 0.12f), Layers.Weapon);
         Parts.Draw(muzzle, MeshBuilder.Cone(0.09f, 0.35f, 6, new Color(1f, 0.85f, 0.45f)), materials.Flash);
         muzzle.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
         muzzle.SetActive(false);
-        var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), AirLayers.Weapon);
+        var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), Layers.Weapon);
         back.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var smoke = back.AddComponent<ParticleSystem>();
         smoke.playOnAwake = false;

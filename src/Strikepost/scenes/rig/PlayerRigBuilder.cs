@@ -23,7 +23,7 @@ public static class PlayerRigBuilder
 
     public static PlayerRig Build(Hud hud, AirMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
     {
-        var player = new GameObject("Player") { layer = AirLayers.Post, tag = "Player" };
+        var player = new GameObject("Player") { layer = Layers.Post, tag = "Player" };
         var capsule = player.AddComponent<CharacterController>();
         capsule.height = 2f;
         capsule.radius = 0.4f;
@@ -44,7 +44,7 @@ public static class PlayerRigBuilder
         view.fieldOfView = GunTable.Get(0).normalFOV;
         view.nearClipPlane = 0.2f;
         view.farClipPlane = ViewDistance;
-        view.cullingMask = ~(1 << AirLayers.Weapon);
+        view.cullingMask = ~(1 << Layers.Weapon);
         view.depth = 0f;
         viewGo.AddComponent<AudioListener>();
         var look = viewGo.AddComponent<CameraLook>();
@@ -57,11 +57,11 @@ public static class PlayerRigBuilder
         weaponCamera.fieldOfView = LauncherRig.WeaponViewFov;
         weaponCamera.nearClipPlane = 0.03f;
         weaponCamera.farClipPlane = 5f;
-        weaponCamera.cullingMask = 1 << AirLayers.Weapon;
+        weaponCamera.cullingMask = 1 << Layers.Weapon;
         weaponCamera.clearFlags = CameraClearFlags.Depth;
         weaponCamera.depth = 1f;
 
-        var holder = Parts.Child(viewGo.transform, "WeaponHolder", layer: AirLayers.Weapon);
+        var holder = Parts.Child(viewGo.transform, "WeaponHolder", layer: Layers.Weapon);
 
         var soldier = Parts.Child(player.transform, "Soldier");
         Parts.Draw(soldier, SoldierModel.Build(), materials.Lit);
@@ -73,7 +73,7 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<playercontroller>();
         controller.mycamera = viewGo.transform;
         controller.recoilCamera = viewGo.transform;
-        controller.mask = Physics.DefaultRaycastLayers & ~(1 << AirLayers.Post);
+        controller.mask = Physics.DefaultRaycastLayers & ~(1 << Layers.Post);
         controller.healthtext = hud.HealthText;
         controller.painflashtexture = hud.PainFlash;
         controller.controls.Add(hud.Controls);
@@ -129,7 +129,7 @@ public static class PlayerRigBuilder
 
     private static GameObject GrenadeHand(Transform holder, AirMaterials materials, Template blast)
     {
-        var hand = Parts.Child(holder, "GrenadeHand", new Vector3(0.18f, -0.22f, 0.35f), AirLayers.Weapon);
+        var hand = Parts.Child(holder, "GrenadeHand", new Vector3(0.18f, -0.22f, 0.35f), Layers.Weapon);
         Parts.Draw(hand, SoldierModel.GrenadeHand(), materials.Weapon);
         var clip = new AnimationClip("throw");
         clip.SetPositionKeys("", CurveInterpolation.Smooth,
@@ -151,7 +151,7 @@ public static class PlayerRigBuilder
 
     private static GameObject Knife(Transform holder, AirMaterials materials)
     {
-        var knife = Parts.Child(holder, "Knife", new Vector3(0.15f, -0.2f, 0.4f), AirLayers.Weapon);
+        var knife = Parts.Child(holder, "Knife", new Vector3(0.15f, -0.2f, 0.4f), Layers.Weapon);
         Parts.Draw(knife, SoldierModel.Knife(), materials.Weapon);
         var clip = new AnimationClip("strike");
         clip.SetPositionKeys("", CurveInterpolation.Smooth,
@@ -163,7 +163,7 @@ public static class PlayerRigBuilder
         anim.AddClip(clip);
         anim.clip = clip;
         var melee = knife.AddComponent<MeleeObject>();
-        melee.hitLayers = Physics.DefaultRaycastLayers & ~(1 << AirLayers.Post);
+        melee.hitLayers = Physics.DefaultRaycastLayers & ~(1 << Layers.Post);
         melee.audioSource = Source(knife, 0.7f);
         melee.strikeSound = SoundBank.Shared.UiClick;
         knife.SetActive(false);

@@ -35,12 +35,12 @@ public static class RocketTemplate
         var intro = IntroController();
         return new("Rocket " + values.Name, () =>
         {
-            var root = new GameObject("Rocket") { layer = AirLayers.Rocket };
+            var root = new GameObject("Rocket") { layer = Layers.Rocket };
 
             // The first child must be the camera.
             Camera(root.transform, intro);
-            var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, AirLayers.Rocket);
-            var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), AirLayers.Rocket);
+            var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, Layers.Rocket);
+            var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), Layers.Rocket);
 
             Parts.Draw(root, mesh, materials.Lit);
             var body = root.AddComponent<Rigidbody>();
@@ -84,13 +84,13 @@ public static class RocketTemplate
 
     private static void Camera(Transform root, AnimatorController intro)
     {
-        var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), AirLayers.Rocket);
+        var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), Layers.Rocket);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = PlayerRigBuilder.ViewDistance;
         cam.depth = 2f;
-        cam.cullingMask = ~(1 << AirLayers.Weapon);
+        cam.cullingMask = ~(1 << Layers.Weapon);
 
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = intro;
@@ -99,7 +99,7 @@ public static class RocketTemplate
 
     private static void Exhaust(Transform root, AirMaterials materials)
     {
-        var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), AirLayers.Rocket);
+        var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), Layers.Rocket);
         flame.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var fire = flame.AddComponent<ParticleSystem>();
         fire.emissionRate = 70f;
@@ -113,7 +113,7 @@ public static class RocketTemplate
         fire.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 0.4f, 0.1f, 0f));
         fire.material = materials.Glow;
 
-        var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), AirLayers.Rocket);
+        var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), Layers.Rocket);
         var smoke = trail.AddComponent<ParticleSystem>();
         smoke.emissionRate = 32f;
         smoke.maxParticles = 52;
@@ -138,7 +138,7 @@ public static class RocketTemplate
         {
             float a = MathF.Tau * i / Math.Max(1, count - 1);
             var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(a) * 0.7f, MathF.Sin(a) * 0.5f, -0.3f);
-            var sub = Parts.Child(root, i == 0 ? "SubRocketSlot" : "SubRocket" + i, at, AirLayers.Rocket);
+            var sub = Parts.Child(root, i == 0 ? "SubRocketSlot" : "SubRocket" + i, at, Layers.Rocket);
             var forward = sub.AddComponent<TransformForward>();
             forward.explosion = blast;
             if (i > 0)

@@ -21,7 +21,7 @@ public static class ShellTemplate
 
     private static GameObject Build(AirMaterials materials, Mesh mesh)
     {
-        var root = new GameObject("Shell") { layer = AirLayers.Bomb };
+        var root = new GameObject("Shell") { layer = Layers.Bomb };
         Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;

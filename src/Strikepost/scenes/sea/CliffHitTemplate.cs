@@ -38,7 +38,7 @@ public static class CliffHitTemplate
         root.GetComponent<AudioSource>()!.maxDistance = 600f;
         for (int i = 0; i < Stones; i++)
         {
-            var stone = Parts.Child(root.transform, "Stone", new Vector3((i - 1) * 0.6f, 0.3f, 0.8f), AirLayers.IgnoreRaycast);
+            var stone = Parts.Child(root.transform, "Stone", new Vector3((i - 1) * 0.6f, 0.3f, 0.8f), Layers.IgnoreRaycast);
             Parts.Draw(stone, stones[i], materials.Lit);
             stone.AddComponent<SphereCollider>().radius = 0.3f;
             var body = stone.AddComponent<Rigidbody>();

@@ -145,7 +145,7 @@ public sealed class SeaWorld
 
     private static void Post(AirMaterials materials)
     {
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, CliffTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);

@@ -38,9 +38,9 @@ public sealed class ShipBuilder
         ship.transform.position = station;
         ship.transform.rotation = Mathf.Euler(0f, heading, 0f);
 
-        Rig.Parts.Model(ship.transform, "Hull", m.Hull, _lower, AirLayers.Jet);
-        Rig.Parts.Model(ship.transform, "Superstructure", m.Upper, _upper, AirLayers.Jet);
-        var turret = Rig.Parts.Child(ship.transform, "Turret", m.TurretPivot, AirLayers.Jet);
+        Rig.Parts.Model(ship.transform, "Hull", m.Hull, _lower, Layers.Jet);
+        Rig.Parts.Model(ship.transform, "Superstructure", m.Upper, _upper, Layers.Jet);
+        var turret = Rig.Parts.Child(ship.transform, "Turret", m.TurretPivot, Layers.Jet);
         Rig.Parts.Draw(turret, m.Turret, _upper);
 
         VehicleRig.Arm(ship, turret.transform, m.Muzzle, m.HalfExtents, m.Centre, ship: true, _shell, _materials, _aims,

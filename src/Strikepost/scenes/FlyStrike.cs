@@ -26,7 +26,7 @@ public static class FlyStrike
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
+        var materials = new LevelMaterials();
         Layers.SetContactRules();
         World(materials);
 
@@ -40,7 +40,7 @@ public static class FlyStrike
     }
 
     /// <summary>Sky, fog, sun, the ridge with its collider, rocks and the post.</summary>
-    public static void World(AirMaterials materials)
+    public static void World(LevelMaterials materials)
     {
         RenderSettings.skybox = materials.Sky;
         RenderSettings.fog = true;

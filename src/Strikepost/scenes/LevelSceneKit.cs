@@ -23,7 +23,7 @@ public sealed class LevelSceneKit
     public required Template SmallBlast;
     public required Shatter Shatter;
 
-    public static LevelSceneKit Build(AirMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
+    public static LevelSceneKit Build(LevelMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
     {
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
         var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);

@@ -21,7 +21,7 @@ public static class TankMode
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
+        var materials = new LevelMaterials();
         Layers.SetContactRules();
         GroundWorld.Build(materials);
 

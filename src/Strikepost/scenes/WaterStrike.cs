@@ -29,7 +29,7 @@ public static class WaterStrike
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
+        var materials = new LevelMaterials();
         Layers.SetContactRules();
         var levels = SeaLevels.Load();
 

@@ -22,13 +22,13 @@ public sealed class AirTargetBuilder
     public static readonly Color HostileMarker = new(1f, 0.28f, 0.2f, 0.9f);
     public static readonly Color CivilianMarker = new(0.3f, 0.85f, 1f, 0.9f);
 
-    private readonly AirMaterials _materials;
+    private readonly LevelMaterials _materials;
     private readonly Template _bomb;
     private readonly Mesh[] _fighters = new Mesh[FighterModel.DesignCount];
     private readonly Mesh _bomber = BomberModel.Build();
     private readonly Mesh _airliner = AirlinerModel.Build();
 
-    public AirTargetBuilder(AirMaterials materials, Template bomb)
+    public AirTargetBuilder(LevelMaterials materials, Template bomb)
     {
         _materials = materials;
         _bomb = bomb;

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 
@@ -32,7 +31,7 @@ public static class GroundWorld
         (220f, 370f), (-320f, 300f),
     ];
 
-    public static void Build(AirMaterials materials)
+    public static void Build(LevelMaterials materials)
     {
         Sky(materials.Sky);
         RenderSettings.skybox = materials.Sky;
@@ -86,7 +85,7 @@ public static class GroundWorld
     }
 
     /// <summary>Roads with their verges, a patchwork of fields, and hedgerows along some of them.</summary>
-    private static void Country(AirMaterials materials)
+    private static void Country(LevelMaterials materials)
     {
         var s = new ModelSketch();
         Func<float, float, float> ground = PlainsTerrain.Surface;
@@ -152,7 +151,7 @@ public static class GroundWorld
     }
 
     /// <summary>Woods on the far hills, copses and lone trees on the plain, kept off the roads and lanes.</summary>
-    private static void Woods(AirMaterials materials)
+    private static void Woods(LevelMaterials materials)
     {
         var draw = new System.Random(4242);
         var s = new ModelSketch();
@@ -177,7 +176,7 @@ public static class GroundWorld
     }
 
     /// <summary>The shelled village and the mill, with colliders the tanks drive round; wrecks of an earlier fight.</summary>
-    private static void Ruins(AirMaterials materials)
+    private static void Ruins(LevelMaterials materials)
     {
         var draw = new System.Random(777);
         var s = new ModelSketch();

@@ -26,7 +26,7 @@ public static class PracticeRangeScene
     public static void Build(Scene scene)
     {
         ServiceObjects.Ensure();
-        var materials = new AirMaterials();
+        var materials = new LevelMaterials();
         Layers.SetContactRules();
         FlyStrike.World(materials);
 

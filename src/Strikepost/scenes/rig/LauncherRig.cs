@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 
@@ -26,7 +25,7 @@ public static class LauncherRig
     /// <summary>Rockets leave this far ahead of the warhead, clear of the player and the launcher.</summary>
     public const float LaunchAhead = 0.6f;
 
-    public static RPG Build(int gun, GunValues values, Transform holder, AirMaterials materials, Template rocketTemplate)
+    public static RPG Build(int gun, GunValues values, Transform holder, LevelMaterials materials, Template rocketTemplate)
     {
         var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, Layers.Weapon);
         var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: Layers.Weapon);

@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 
@@ -21,7 +20,7 @@ public static class PlayerRigBuilder
     /// <summary>How far the view reaches: the horizon mountains stand 2 km out.</summary>
     public const float ViewDistance = 4000f;
 
-    public static PlayerRig Build(Hud hud, AirMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
+    public static PlayerRig Build(Hud hud, LevelMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
     {
         var player = new GameObject("Player") { layer = Layers.Post, tag = "Player" };
         var capsule = player.AddComponent<CharacterController>();
@@ -127,7 +126,7 @@ public static class PlayerRigBuilder
         return s;
     }
 
-    private static GameObject GrenadeHand(Transform holder, AirMaterials materials, Template blast)
+    private static GameObject GrenadeHand(Transform holder, LevelMaterials materials, Template blast)
     {
         var hand = Parts.Child(holder, "GrenadeHand", new Vector3(0.18f, -0.22f, 0.35f), Layers.Weapon);
         Parts.Draw(hand, SoldierModel.GrenadeHand(), materials.Weapon);
@@ -149,7 +148,7 @@ public static class PlayerRigBuilder
         return hand;
     }
 
-    private static GameObject Knife(Transform holder, AirMaterials materials)
+    private static GameObject Knife(Transform holder, LevelMaterials materials)
     {
         var knife = Parts.Child(holder, "Knife", new Vector3(0.15f, -0.2f, 0.4f), Layers.Weapon);
         Parts.Draw(knife, SoldierModel.Knife(), materials.Weapon);

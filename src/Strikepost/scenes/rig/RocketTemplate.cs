@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
@@ -27,7 +26,7 @@ public static class RocketTemplate
     /// <summary>A flight that hits nothing, sub-rockets too, is gone after this.</summary>
     public const float SubRocketLifetime = 10f;
 
-    public static Template Make(int gun, GunValues values, AirMaterials materials, Template explosion, Template smallBlast)
+    public static Template Make(int gun, GunValues values, LevelMaterials materials, Template explosion, Template smallBlast)
     {
         // Made once per gun: every rocket of the gun shares its mesh and its camera's clip.
         var mesh = RocketModel.Build(1.2f);
@@ -97,7 +96,7 @@ public static class RocketTemplate
         go.AddComponent<AnimationEvent>();
     }
 
-    private static void Exhaust(Transform root, AirMaterials materials)
+    private static void Exhaust(Transform root, LevelMaterials materials)
     {
         var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), Layers.Rocket);
         flame.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
@@ -132,7 +131,7 @@ public static class RocketTemplate
     /// The cluster's sub-rockets in a ring round the main one. Entry 0 is a place holder that draws
     /// and touches nothing: the slow-motion launch never sends it, so nothing hangs before the player.
     /// </summary>
-    private static void AddSubRockets(Transform root, rocket main, int count, Mesh mesh, AirMaterials materials, Template blast)
+    private static void AddSubRockets(Transform root, rocket main, int count, Mesh mesh, LevelMaterials materials, Template blast)
     {
         for (int i = 0; i < count; i++)
         {

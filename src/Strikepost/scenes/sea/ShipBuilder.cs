@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Ground;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
@@ -12,14 +11,14 @@ namespace Strikepost.Scenes.Sea;
 /// </summary>
 public sealed class ShipBuilder
 {
-    private readonly AirMaterials _materials;
+    private readonly LevelMaterials _materials;
     private readonly Material _upper, _lower;
     private readonly Template _shell;
     private readonly IReadOnlyList<Transform> _aims;
     private readonly MeshRenderer _sea;
     private readonly ShipMeshes[] _classes = new ShipMeshes[ShipModel.ClassCount];
 
-    public ShipBuilder(AirMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims, MeshRenderer sea)
+    public ShipBuilder(LevelMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims, MeshRenderer sea)
     {
         _materials = materials;
         _upper = upper;

@@ -1,4 +1,3 @@
-using Strikepost.Shell;
 using Strikepost.Targets;
 
 namespace Strikepost.Bot;

@@ -1,7 +1,6 @@
 using Strikepost.Menus;
 using Strikepost.Player;
 using Strikepost.Services;
-using Strikepost.Shell;
 using Strikepost.Targets;
 
 namespace Strikepost.Gameplay;

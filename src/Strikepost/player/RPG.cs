@@ -1,6 +1,5 @@
 using System.Collections;
 using Strikepost.Gameplay;
-using Strikepost.Shell;
 
 namespace Strikepost.Player;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Strikepost.Shell;
 using Strikepost.Targets;
 
 namespace Strikepost.Player;

@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Shell;
 using Strikepost.Targets;
 using Strikepost.Tests.Support;
 

@@ -1,4 +1,4 @@
-namespace Strikepost.Shell;
+namespace Strikepost.Common;
 
 /// <summary>The game's fixed counts, shared by the option checks and the game.</summary>
 public static class GameLimits

@@ -59,7 +59,7 @@ public sealed class MenuPilot
             _cameFrom = _scene;
             _scene = scene;
             // From the gun selection the chapter is picked again; back from a level it is reopened by itself.
-            if (scene == "LevelSelection" && _cameFrom == "WeaponSelection") _choseChapter = false;
+            if (scene == SceneNames.LevelSelection && _cameFrom == SceneNames.WeaponSelection) _choseChapter = false;
             _wait = SettleFrames;
             _tookGun = false;
             if (_press != Press.None) Release();
@@ -84,18 +84,18 @@ public sealed class MenuPilot
     {
         switch (scene)
         {
-            case "Consent":
+            case SceneNames.Consent:
                 return Visible("AcceptBtn");
-            case "MainMenu":
+            case SceneNames.MainMenu:
                 return Visible("PlayBtn");
-            case "WeaponSelection":
+            case SceneNames.WeaponSelection:
                 if (!_tookGun && Visible(_gunButton) is { } gun)
                 {
                     _tookGun = true;
                     return gun;
                 }
                 return Visible("ProceedBtn");
-            case "LevelSelection":
+            case SceneNames.LevelSelection:
                 if ((Visible("Mode2NoticeOkBtn") ?? Visible("Mode3NoticeOkBtn")) is { } ok) return ok;
                 if (Visible("ContinueBtn") is { } play) return play;
                 // Through the menus: the pilot's chapter. Back from a won level the chapter is already the one played.

@@ -375,14 +375,14 @@ public sealed class GamePlay : Behaviour
     {
         LeaveLevel();
         GameManager.NextBtn = false;
-        LoadOrReplay("MainMenu");
+        LoadOrReplay(SceneNames.MainMenu);
     }
 
     public void Next_Level()
     {
         LeaveLevel();
         PlayerPrefs.SetInt("SelectedLevel", SelectedLevels + 1);
-        LoadOrReplay("LevelSelection");
+        LoadOrReplay(SceneNames.LevelSelection);
         RemoveHudMap();
     }
 

@@ -38,7 +38,7 @@ public sealed class InventorySystem : Behaviour
     public GameObject? nextScene;
     public GameObject? Loading;
     public GameObject? loadingcircle;
-    public string sceneName = "LevelSelection";
+    public string sceneName = SceneNames.LevelSelection;
     public Text? weaponText;
     public string[] weaponName = [];
     public GameObject[] currentGun = [];
@@ -147,7 +147,7 @@ public sealed class InventorySystem : Behaviour
         if (links) links!.MoreGames();
     }
 
-    public void Back2Main() => SceneManager.LoadScene("MainMenu");
+    public void Back2Main() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     public void NextScene() => SceneManager.LoadSceneAsync(sceneName);
 

@@ -242,7 +242,7 @@ public sealed class Level_Selection : Behaviour
     public void Back2Main()
     {
         deactive();
-        SceneManager.LoadScene("WeaponSelection");
+        SceneManager.LoadScene(SceneNames.WeaponSelection);
     }
 
     public void ChangeMenu(Texture2D sprite)

@@ -169,7 +169,7 @@ public sealed class MainMenus : Behaviour
     public void Play()
     {
         Loading?.SetActive(true);
-        SceneManager.LoadSceneAsync("WeaponSelection");
+        SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
     }
 
     public void Rate_Us()
@@ -189,7 +189,7 @@ public sealed class MainMenus : Behaviour
     /// <summary>A held-back load of the gun selection with the spinner turning; no control starts it.</summary>
     public IEnumerator loadingcircles()
     {
-        var load = SceneManager.LoadSceneAsync("WeaponSelection");
+        var load = SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
         load.allowSceneActivation = false;
         while (!load.isDone)
         {

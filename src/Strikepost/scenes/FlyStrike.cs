@@ -12,7 +12,7 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class FlyStrike
 {
-    public const string Name = "FlyStrike";
+    public const string Name = SceneNames.FlyStrike;
 
     /// <summary>Warm afternoon haze: at 1/density metres the fog is about two thirds thick.</summary>
     public const float FogDensity = 0.00055f;

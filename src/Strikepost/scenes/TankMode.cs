@@ -14,7 +14,7 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class TankMode
 {
-    public const string Name = "TankMode";
+    public const string Name = SceneNames.TankMode;
 
     /// <summary>Each level draws its jets' paths from its own seed, so a level looks the same on every run.</summary>
     public const int PathSeed = 8800;

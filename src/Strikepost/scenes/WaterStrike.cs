@@ -13,7 +13,7 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class WaterStrike
 {
-    public const string Name = "WaterStrike";
+    public const string Name = SceneNames.WaterStrike;
 
     public const int PathSeed = 9900;
 

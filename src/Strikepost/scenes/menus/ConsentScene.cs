@@ -6,7 +6,7 @@ namespace Strikepost.Scenes.Menus;
 /// <summary>The first screen: the privacy terms, a link to read them and the accept button.</summary>
 public static class ConsentScene
 {
-    public const string Name = "Consent";
+    public const string Name = SceneNames.Consent;
 
     private const string Notice =
         "Strikepost stays free with rewarded videos. To show them, our ad partners and we use your " +

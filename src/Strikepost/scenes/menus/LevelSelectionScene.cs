@@ -9,7 +9,7 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     private static readonly string[] ModeNames = ["DESERT SKIES", "IRON PLAINS", "STORM COAST"];
 

@@ -9,10 +9,10 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Our addition: the practice range starts with its story.</summary>
-    public const string PracticeScene = "Cutscene";
+    public const string PracticeScene = SceneNames.Cutscene;
 
     public static void Build(Scene scene)
     {

@@ -13,7 +13,7 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class PracticeRangeScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     /// <summary>Drill fighters fly a touch slower than a first level's.</summary>
     private const float DrillSpeed = 28f;

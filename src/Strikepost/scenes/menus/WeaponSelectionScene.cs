@@ -10,7 +10,7 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class WeaponSelectionScene
 {
-    public const string Name = "WeaponSelection";
+    public const string Name = SceneNames.WeaponSelection;
 
     /// <summary>Where the guns turn, in front of the camera.</summary>
     private static readonly Vector3 ShowPoint = new(-0.55f, 1.35f, 0f);
@@ -23,7 +23,7 @@ public static class WeaponSelectionScene
         Clicks();
         var guns = GunTable.All;
         var ui = new GameObject("InventorySystem").AddComponent<InventorySystem>();
-        ui.sceneName = "LevelSelection";
+        ui.sceneName = SceneNames.LevelSelection;
         ui.weaponName = new string[guns.Count];
         ui.weaponSpec = new InventorySystem.weaponSpecs[guns.Count];
         for (int i = 0; i < guns.Count; i++)

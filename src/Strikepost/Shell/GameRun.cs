@@ -91,7 +91,7 @@ public sealed class GameRun : IDisposable
     private void ApplyPresets()
     {
         int? mode = Settings.Mode;
-        int sceneMode = Settings.Scene is { } scene ? GameLimits.ModeOfScene(scene) : 0;
+        int sceneMode = Settings.Scene is { } scene ? GameMode.OfScene(scene) : 0;
         if (sceneMode != 0)
         {
             // As the level selection does before it loads a level scene.

@@ -47,7 +47,7 @@ public sealed class ShellCommand
         _root = new RootCommand("Strikepost: hold the post and shoot down the jets, tanks, ships and bombers of each wave.");
 
         _scene.AcceptOnlyFromAmong(sceneNames.ToArray());
-        InRange(_mode, 1, GameLimits.ModeCount);
+        InRange(_mode, GameMode.First, GameMode.Last);
         InRange(_level, 0, GameLimits.LevelCount - 1);
         InRange(_gun, 0, GameLimits.GunCount - 1);
         Invariant(_fixedDt);

@@ -194,7 +194,7 @@ public sealed class LevelPilot
         }
         // The last level of the last chapter won: the campaign is over, and so is the run.
         bool campaignWon = Result == Ending.Completed && Showing("GameCompleteDG")
-            && _host.Scenes.Active.name == GameLimits.LevelScene(GameLimits.ModeCount);
+            && _host.Scenes.Active.name == GameMode.LevelScene(GameMode.Last);
         if (_endRunAtOutcome || campaignWon)
         {
             _host.Log.Info(campaignWon ? "bot has won the whole campaign and ends the run" : "bot ends the run after the level's outcome");

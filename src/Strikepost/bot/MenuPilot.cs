@@ -43,9 +43,9 @@ public sealed class MenuPilot
     public int Chapter
     {
         get => _chapter;
-        set => _chapter = Math.Clamp(value, 1, 3);
+        set => _chapter = GameMode.Clamp(value);
     }
-    private int _chapter = 1;
+    private int _chapter = GameMode.First;
 
     /// <summary>The button clicked last, for the run's log and tests.</summary>
     public string? LastClicked { get; private set; }

@@ -368,7 +368,7 @@ public sealed class GamePlay : Behaviour
     public void Restart()
     {
         LeaveLevel();
-        SceneManager.LoadScene(LevelRules.SceneForMode(GameManager.Mode));
+        SceneManager.LoadScene(GameMode.LevelScene(GameManager.Mode));
     }
 
     public void MainMenu()

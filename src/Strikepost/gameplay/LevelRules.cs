@@ -31,22 +31,14 @@ public static class LevelRules
         if (rateus != 0) return false;
         return mode switch
         {
-            1 => level is 1 or 4 or 9,
-            2 or 3 => level is 4 or 9,
+            GameMode.Air => level is 1 or 4 or 9,
+            GameMode.Ground or GameMode.Sea => level is 4 or 9,
             _ => false,
         };
     }
 
     /// <summary>The analytics event of a completed level, e.g. CH_1_Lvl_3 for the third level of mode 1.</summary>
     public static string CompletionEventName(int selectedMode, int level) => "CH_" + selectedMode + "_Lvl_" + (level + 1);
-
-    /// <summary>The level scene of a mode; anything but 1 and 2 is the sea mode.</summary>
-    public static string SceneForMode(int mode) => mode switch
-    {
-        1 => "FlyStrike",
-        2 => "TankMode",
-        _ => "WaterStrike",
-    };
 
     /// <summary>A stored level index brought into 0..count-1, so a stale or edited value plays the nearest level.</summary>
     public static int ClampLevel(int stored, int count) => count <= 0 ? 0 : Math.Clamp(stored, 0, count - 1);

@@ -19,8 +19,8 @@ public sealed class LevelBar : Behaviour
         else
         {
             Debug.Log(GameManager.Mode + "I m Here");
-            GameManager.Mode = 1;
-            mode = 1;
+            GameManager.Mode = GameMode.First;
+            mode = GameMode.First;
         }
         if (currentMode is not null) currentMode.text = mode.ToString();
         int completed = PlayerPrefs.GetInt("UnlockedLevel" + mode);

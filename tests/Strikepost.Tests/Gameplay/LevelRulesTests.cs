@@ -66,7 +66,7 @@ public class LevelRulesTests
     public void Names_of_scenes_and_events()
     {
         Assert.Equal(["FlyStrike", "TankMode", "WaterStrike", "WaterStrike"],
-            new[] { 1, 2, 3, 0 }.Select(LevelRules.SceneForMode));
+            new[] { GameMode.Air, GameMode.Ground, GameMode.Sea, 0 }.Select(GameMode.LevelScene));
         Assert.Equal("CH_1_Lvl_3", LevelRules.CompletionEventName(1, 2));
     }
 }

@@ -21,7 +21,7 @@ public static class LevelRecords
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "modes are 1 to 3"),
     };
 
-    public static Level_Selection.levelModes[] Build(int modes = Level_Selection.ModeCount)
+    public static Level_Selection.levelModes[] Build(int modes = GameMode.Count)
     {
         var all = new Level_Selection.levelModes[modes];
         for (int m = 1; m <= modes; m++)

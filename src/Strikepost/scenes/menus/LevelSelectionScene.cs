@@ -86,15 +86,15 @@ public static class LevelSelectionScene
     private static void BuildChapters(Transform panel, Level_Selection ui)
     {
         Title(panel, "CHOOSE A CHAPTER", TopCenter, new Vector2(0f, 96f), 44);
-        ui.currentImage = new GameObject[3];
-        ui.sideImages = new GameObject[3];
-        ui.modeProgressBar = new Slider[3];
-        ui.modeProgressText = new Text[3];
-        ui.modeprogressImage = new Image[3];
+        ui.currentImage = new GameObject[GameMode.Count];
+        ui.sideImages = new GameObject[GameMode.Count];
+        ui.modeProgressBar = new Slider[GameMode.Count];
+        ui.modeProgressText = new Text[GameMode.Count];
+        ui.modeprogressImage = new Image[GameMode.Count];
         float start = -(CardWidth + CardGap);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < GameMode.Count; i++)
         {
-            int mode = i + 1;
+            int mode = GameMode.First + i;
             var at = new Vector2(start + i * (CardWidth + CardGap), -60f);
             var card = Button(panel, "Mode" + mode, "", Center, at, new Vector2(CardWidth, CardHeight), Kind.Secondary);
             card.onClick.AddListener(() => ui.Chapter(mode));
@@ -117,7 +117,7 @@ public static class LevelSelectionScene
             locked.raycastTarget = false;
             locked.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 158f));
             Icon(locked.transform, "Lock", MenuArt.Current.Lock, Center, new Vector2(0f, -14f), new Vector2(72f, 72f));
-            Label(locked.transform, "LockText", mode == 1 ? "" : "COMPLETE 5 LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
+            Label(locked.transform, "LockText", mode == GameMode.First ? "" : "COMPLETE 5 LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
                 new Vector2(0f, -10f), new Vector2(300f, 24f), color: Gold, bold: true);
             var gate = card.gameObject.AddComponent<ModeLock>();
             gate.mode = mode;
@@ -142,9 +142,10 @@ public static class LevelSelectionScene
 
         // The chosen chapter: its banner, name and newest level, and the start.
         var strip = Panel(panel, "ChosenChapter", BottomCenter, new Vector2(0f, -28f), new Vector2(1050f, 120f));
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < GameMode.Count; i++)
         {
-            var banner = UiFactory.CreateRawImage(strip.transform, "Banner" + (i + 1), MenuArt.Current.ModeView(i + 1));
+            int mode = GameMode.First + i;
+            var banner = UiFactory.CreateRawImage(strip.transform, "Banner" + mode, MenuArt.Current.ModeView(mode));
             banner.raycastTarget = false;
             banner.rectTransform.Place(MiddleLeft, new Vector2(12f, 0f), new Vector2(170f, 96f));
             ui.currentImage[i] = banner.gameObject;

@@ -8,4 +8,7 @@ public static class GameLimits
 
     /// <summary>Levels per mode; "SelectedLevel" is 0..LevelCount-1.</summary>
     public const int LevelCount = 11;
+
+    /// <summary>The highest level index of a mode; its progress key never goes past it.</summary>
+    public const int LastLevelIndex = LevelCount - 1;
 }

@@ -3,9 +3,6 @@ namespace Strikepost.Gameplay;
 /// <summary>The arithmetic of a level's end: which outcome may still run, unlocking, the rate-us prompt, names.</summary>
 public static class LevelRules
 {
-    /// <summary>The highest level index a mode has; its unlock key never goes past it.</summary>
-    public const int LastLevelIndex = 10;
-
     /// <summary>
     /// Whether <paramref name="next"/> may end a level that has <paramref name="current"/> so far.
     /// The first outcome stands; a wave won through the spawner also shields the level from running out of rockets.
@@ -16,7 +13,7 @@ public static class LevelRules
     /// <summary>What completing level <paramref name="selected"/> does to the mode's progress <paramref name="unlocked"/>.</summary>
     public static UnlockResult AfterCompletion(int selected, int unlocked)
     {
-        if (unlocked < LastLevelIndex)
+        if (unlocked < GameLimits.LastLevelIndex)
             return new UnlockResult(selected == unlocked ? unlocked + 1 : null, NextBtn: true, GameComplete: false);
         // The last level of the mode: only finishing the highest open one completes the game;
         // replaying an earlier level leaves the next-level flag as it was.

@@ -3,7 +3,6 @@ namespace Strikepost.Scenes.Levels;
 /// <summary>Checks an air level table against the rules a playable mode needs; every problem is named.</summary>
 public static class AirLevelCheck
 {
-    public const int LevelCount = 11;
     public const int FirstReward = 100;
     public const int LastReward = 1100;
 
@@ -26,7 +25,7 @@ public static class AirLevelCheck
     public static List<string> Problems(IReadOnlyList<AirLevel> levels)
     {
         var problems = new List<string>();
-        if (levels.Count != LevelCount) problems.Add($"the mode has {levels.Count} levels, not {LevelCount}");
+        if (levels.Count != GameLimits.LevelCount) problems.Add($"the mode has {levels.Count} levels, not {GameLimits.LevelCount}");
 
         int previousReward = 0;
         float previousSecondsPerTarget = float.MaxValue;
@@ -44,7 +43,7 @@ public static class AirLevelCheck
 
             if (s.LevelReward <= previousReward) Problem($"reward {s.LevelReward} does not rise above {previousReward}");
             if (i == 0 && s.LevelReward != FirstReward) Problem($"reward {s.LevelReward} is not {FirstReward}");
-            if (i == LevelCount - 1 && s.LevelReward != LastReward) Problem($"reward {s.LevelReward} is not {LastReward}");
+            if (i == GameLimits.LastLevelIndex && s.LevelReward != LastReward) Problem($"reward {s.LevelReward} is not {LastReward}");
             previousReward = s.LevelReward;
 
             if (s.rocketsQuantity > 0 && s.TotalTargets > 0)

@@ -9,8 +9,6 @@ namespace Strikepost.Scenes.Levels;
 /// </summary>
 public static class ArmourLevelCheck
 {
-    public const int LevelCount = 11;
-
     /// <summary>Rockets are a third above the targets at least, and at most a half.</summary>
     public const float MinRocketMargin = 1.3f;
     public const float MaxRocketMargin = 1.5f;
@@ -40,7 +38,7 @@ public static class ArmourLevelCheck
     public static List<string> Problems(IReadOnlyList<(LevelStats Stats, ArmourWave Wave)> levels, Rules rules)
     {
         var problems = new List<string>();
-        if (levels.Count != LevelCount) problems.Add($"the {rules.Mode} mode has {levels.Count} levels, not {LevelCount}");
+        if (levels.Count != GameLimits.LevelCount) problems.Add($"the {rules.Mode} mode has {levels.Count} levels, not {GameLimits.LevelCount}");
 
         float previousSecondsPerTarget = float.MaxValue;
         int previousTargets = 0;

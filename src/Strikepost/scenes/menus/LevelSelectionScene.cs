@@ -170,7 +170,7 @@ public static class LevelSelectionScene
         Title(panel, "CHOOSE A LEVEL", TopCenter, new Vector2(0f, 96f), 44);
         const int perRow = 6;
         const float size = 150f, gap = 22f;
-        int n = LevelRecords.LevelsPerMode;
+        int n = GameLimits.LevelCount;
         ui.UnlockImg = new GameObject[n];
         ui.SelectedImage = new GameObject[n];
         ui.LevelImg = new GameObject[n];

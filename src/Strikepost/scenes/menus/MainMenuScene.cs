@@ -100,7 +100,7 @@ public static class MainMenuScene
             TextAnchor.MiddleLeft, Gold, bold: true);
         levelBar.levelCurrent = Label(panel.transform, "LevelsDone", "0", 30, TopRight, new Vector2(-150f, 8f), new Vector2(60f, 36f),
             TextAnchor.MiddleRight, Paper, bold: true);
-        Label(panel.transform, "LevelsCaption", "/ 10 DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(134f, 30f),
+        Label(panel.transform, "LevelsCaption", "/ " + GameLimits.LastLevelIndex + " DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(134f, 30f),
             TextAnchor.MiddleLeft, Muted, bold: true);
         levelBar.levelBar = Bar(panel.transform, "LevelFill", BottomCenter, new Vector2(0f, -18f), new Vector2(384f, 22f), Amber);
     }

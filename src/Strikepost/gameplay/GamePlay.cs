@@ -106,7 +106,7 @@ public sealed class GamePlay : Behaviour
         _rocketsEnded = RocketsEndedsFailed;
         _waveCleared = () => DelayLevelComplete(WaveClearedDelay);
 
-        int stored = PlayerPrefs.GetInt("SelectedLevel");
+        int stored = PlayerPrefs.GetInt(SaveKeys.SelectedLevel);
         SelectedLevels = LevelRules.ClampLevel(stored, LevelCount());
         if (SelectedLevels != stored)
             Debug.LogWarning("stored level " + stored + " is out of range; playing level index " + SelectedLevels);
@@ -180,7 +180,7 @@ public sealed class GamePlay : Behaviour
         var stats = RunStats.Current;
         stats.BeginLevel(GameManager.Mode, SelectedLevels);
         stats.Targets = Stats.TotalTargets;
-        stats.Cash = PlayerPrefs.GetInt("Cash");
+        stats.Cash = PlayerPrefs.GetInt(SaveKeys.Cash);
     }
 
     protected override void Update()
@@ -207,7 +207,7 @@ public sealed class GamePlay : Behaviour
         timer.text = ClockText.Format(shown);
     }
 
-    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
 
     /// <summary>A destroyed target counts; the kill that reaches the level's count completes it a little later.</summary>
     public void UpdateKills()
@@ -299,7 +299,7 @@ public sealed class GamePlay : Behaviour
         RemoveHudMap();
         Levels[SelectedLevels].SetActive(false);
 
-        string unlockKey = "UnlockedLevel" + GameManager.Mode;
+        string unlockKey = SaveKeys.UnlockedLevel(GameManager.Mode);
         var unlock = LevelRules.AfterCompletion(SelectedLevels, PlayerPrefs.GetInt(unlockKey));
         if (unlock.StoreUnlocked is int next) PlayerPrefs.SetInt(unlockKey, next);
         if (unlock.NextBtn is bool flag) GameManager.NextBtn = flag;
@@ -310,18 +310,18 @@ public sealed class GamePlay : Behaviour
             NextBtn.SetActive(false);
         }
 
-        if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt("rateus")))
+        if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt(SaveKeys.RateUs)))
             RateUsDG.SetActive(true);
 
-        PlayerPrefs.SetInt("Cash", ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), Stats.LevelReward));
+        PlayerPrefs.SetInt(SaveKeys.Cash, ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), Stats.LevelReward));
         yourReward.text = Stats.LevelReward.ToString();
         Time.timeScale = 0f;
         Debug.Log("Level Completed");
 
-        string eventName = LevelRules.CompletionEventName(PlayerPrefs.GetInt("SelectedMode"), SelectedLevels);
+        string eventName = LevelRules.CompletionEventName(PlayerPrefs.GetInt(SaveKeys.SelectedMode), SelectedLevels);
         Debug.Log("FirebaseEvent:" + eventName);
         SendCompletionEvent(eventName);
-        RunStats.Current.Cash = PlayerPrefs.GetInt("Cash");
+        RunStats.Current.Cash = PlayerPrefs.GetInt(SaveKeys.Cash);
     }
 
     /// <summary>The one place the completed level's analytics event leaves the game.</summary>
@@ -381,7 +381,7 @@ public sealed class GamePlay : Behaviour
     public void Next_Level()
     {
         LeaveLevel();
-        PlayerPrefs.SetInt("SelectedLevel", SelectedLevels + 1);
+        PlayerPrefs.SetInt(SaveKeys.SelectedLevel, SelectedLevels + 1);
         LoadOrReplay(SceneNames.LevelSelection);
         RemoveHudMap();
     }
@@ -419,7 +419,7 @@ public sealed class GamePlay : Behaviour
     {
         int guns = Math.Min(rPG.Count, sliderZoom.Count);
         if (guns == 0) return;
-        int g = Math.Clamp(PlayerPrefs.GetInt("SelectedGun"), 0, guns - 1);
+        int g = Math.Clamp(PlayerPrefs.GetInt(SaveKeys.SelectedGun), 0, guns - 1);
         rPG[g].aimFOV = sliderZoom[g].value;
     }
 }

@@ -53,15 +53,15 @@ public sealed class InventorySystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (!PlayerPrefs.HasKey("CurrentGun"))
+        if (!PlayerPrefs.HasKey(SaveKeys.CurrentGun))
         {
             Debug.Log("I Am Current Gun");
-            PlayerPrefs.SetInt("CurrentGun", 0);
+            PlayerPrefs.SetInt(SaveKeys.CurrentGun, 0);
             currentIndex = 0;
             SelectGun(0);
         }
         SelectGun(0);
-        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
     }
 
     public void SelectGun(int value)
@@ -117,7 +117,7 @@ public sealed class InventorySystem : Behaviour
     {
         for (int i = 0; i < selectedGunIcon.Length; i++) selectedGunIcon[i].SetActive(false);
         if (index >= 0 && index < selectedGunIcon.Length) selectedGunIcon[index].SetActive(true);
-        PlayerPrefs.SetInt("SelectedGun", index);
+        PlayerPrefs.SetInt(SaveKeys.SelectedGun, index);
         nextScene?.SetActive(true);
         if (weaponText is not null && index >= 0 && index < weaponName.Length) weaponText.text = weaponName[index];
     }
@@ -130,8 +130,8 @@ public sealed class InventorySystem : Behaviour
 
     public void GiveReward()
     {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
-        PlayerPrefs.SetInt("Cash", cash);
+        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), VideoReward);
+        PlayerPrefs.SetInt(SaveKeys.Cash, cash);
         if (cashText is not null) cashText.text = cash.ToString();
     }
 

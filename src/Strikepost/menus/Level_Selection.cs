@@ -87,13 +87,13 @@ public sealed class Level_Selection : Behaviour
     {
         Shared.instance = this;
         if (GameObject.FindWithTag(Sound.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
-        if (Cash is not null) Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+        if (Cash is not null) Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
         Chapter(GameManager.NextBtn ? GameMode.Clamp(GameManager.sceneno) : GameMode.First);
         if (mainBG is not null) mainBG.sprite = Bg2;
     }
 
     /// <summary>The stored progress of a mode: the index of its newest open level.</summary>
-    public static int Progress(int mode) => PlayerPrefs.GetInt("UnlockedLevel" + mode);
+    public static int Progress(int mode) => PlayerPrefs.GetInt(SaveKeys.UnlockedLevel(mode));
 
     /// <summary>Whether a mode can be played: the first always, the others once the one before has five levels.</summary>
     public static bool ModeOpen(int mode) => mode switch
@@ -106,7 +106,7 @@ public sealed class Level_Selection : Behaviour
     public void Chapter(int chapterno)
     {
         GameManager.Mode = chapterno;
-        PlayerPrefs.SetInt("SelectedMode", chapterno);
+        PlayerPrefs.SetInt(SaveKeys.SelectedMode, chapterno);
         GameManager.sceneno = chapterno;
         sceneName = GameMode.LevelScene(chapterno);
 
@@ -201,7 +201,7 @@ public sealed class Level_Selection : Behaviour
     {
         if (levelNo >= 0 && levelNo <= unlockedLevel && levelNo < SelectedImage.Length)
         {
-            PlayerPrefs.SetInt("SelectedLevel", levelNo);
+            PlayerPrefs.SetInt(SaveKeys.SelectedLevel, levelNo);
             for (int i = 0; i < SelectedImage.Length; i++) SelectedImage[i].SetActive(false);
             SelectedImage[levelNo].SetActive(true);
             Continue?.SetActive(true);

@@ -33,7 +33,7 @@ public sealed class LinkScript : Behaviour
     public void Rate_Us()
     {
         if (!Application.OpenURL(storePageUrl)) return;
-        if (!PlayerPrefs.HasKey("rateus") || PlayerPrefs.GetInt("rateus") != 1) PlayerPrefs.SetInt("rateus", 1);
+        if (!PlayerPrefs.HasKey(SaveKeys.RateUs) || PlayerPrefs.GetInt(SaveKeys.RateUs) != 1) PlayerPrefs.SetInt(SaveKeys.RateUs, 1);
     }
 
     public void MoreGames() => Application.OpenURL(developerPageUrl);

@@ -89,7 +89,7 @@ public sealed class MainMenus : Behaviour
 
     private void ShowCash()
     {
-        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
     }
 
     public void Exit_Dialogue()
@@ -115,7 +115,7 @@ public sealed class MainMenus : Behaviour
     public void ConfirmReset()
     {
         PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetInt("Nos", 0);
+        PlayerPrefs.SetInt(SaveKeys.Nos, 0);
         ResetDialogue?.SetActive(false);
     }
 
@@ -152,8 +152,8 @@ public sealed class MainMenus : Behaviour
 
     public void GiveReward()
     {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
-        PlayerPrefs.SetInt("Cash", cash);
+        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), VideoReward);
+        PlayerPrefs.SetInt(SaveKeys.Cash, cash);
         if (cashText is not null) cashText.text = cash.ToString();
     }
 
@@ -162,8 +162,8 @@ public sealed class MainMenus : Behaviour
     {
         clicks++;
         if (clicks < FreeCoinsPresses) return;
-        PlayerPrefs.SetInt("Cash", FreeCoinsCash);
-        PlayerPrefs.SetInt("UnlockedLevel", FreeCoinsLevelMark);
+        PlayerPrefs.SetInt(SaveKeys.Cash, FreeCoinsCash);
+        PlayerPrefs.SetInt(SaveKeys.UnlockedLevelBare, FreeCoinsLevelMark);
     }
 
     public void Play()

@@ -220,12 +220,12 @@ public sealed class LevelPilot
             for (int d = 0; d < DialogNames.Length; d++)
                 if (go.name == DialogNames[d]) _dialogs[d] = go;
             // Tanks and ships are hit where they stand: their box is on the released object itself.
-            if (go.CompareTag("Exploder") && go.GetComponent<TankAi>() is not null && go.GetComponent<BoxCollider>() is { } hull)
+            if (go.CompareTag(Tags.Exploder) && go.GetComponent<TankAi>() is not null && go.GetComponent<BoxCollider>() is { } hull)
             {
                 _candidates.Add(new Candidate { Released = go, Box = hull, Civilian = false });
                 continue;
             }
-            if (!go.CompareTag("plane")) continue;
+            if (!go.CompareTag(Tags.Plane)) continue;
             var hit = go.GetComponentInChildren<JetHit>(true);
             var box = hit?.GetComponent<BoxCollider>();
             if (hit is null || box is null) continue;

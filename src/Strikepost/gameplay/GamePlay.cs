@@ -171,7 +171,7 @@ public sealed class GamePlay : Behaviour
     /// <summary>The objective dialog's start button.</summary>
     public void StartGame()
     {
-        var music = GameObject.FindWithTag("sound");
+        var music = GameObject.FindWithTag(Tags.MenuMusic);
         if (music is not null) Object.Destroy(music);
         ObjectiveDG.SetActive(false);
         Time.timeScale = 1f;

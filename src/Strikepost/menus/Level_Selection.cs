@@ -86,7 +86,7 @@ public sealed class Level_Selection : Behaviour
     protected override void Start()
     {
         Shared.instance = this;
-        if (GameObject.FindWithTag(Sound.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
+        if (GameObject.FindWithTag(Tags.MenuMusic) is null && MM_Sound is not null) Instantiate(MM_Sound);
         if (Cash is not null) Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
         Chapter(GameManager.NextBtn ? GameMode.Clamp(GameManager.sceneno) : GameMode.First);
         if (mainBG is not null) mainBG.sprite = Bg2;

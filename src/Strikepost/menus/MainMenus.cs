@@ -1,7 +1,6 @@
 using System.Collections;
 using Strikepost.Gameplay;
 using Strikepost.Services;
-using MenuMusic = Strikepost.Menus.Sound;
 
 namespace Strikepost.Menus;
 
@@ -64,7 +63,7 @@ public sealed class MainMenus : Behaviour
 
     protected override void Start()
     {
-        if (GameObject.FindWithTag(MenuMusic.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
+        if (GameObject.FindWithTag(Tags.MenuMusic) is null && MM_Sound is not null) Instantiate(MM_Sound);
         Time.timeScale = 1f;
         ShowSoundState();
     }

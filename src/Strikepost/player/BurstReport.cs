@@ -11,7 +11,7 @@ public sealed class BurstReport : Behaviour
         // The rocket itself ignores contacts with the post; so does this.
         if (_reported || other.layer == Layers.Post) return;
         _reported = true;
-        if (other.CompareTag("Exploder")) return;
+        if (other.CompareTag(Tags.Exploder)) return;
         var marker = Object.FindObjectOfType<BurstMarker>();
         marker?.Show(transform.position);
     }

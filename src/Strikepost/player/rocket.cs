@@ -98,7 +98,7 @@ public sealed class rocket : Behaviour
         Invoke(nameof(OutOfFlight), Lifetime);
     }
 
-    private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag("plane") || go.CompareTag("Exploder"));
+    private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag(Tags.Plane) || go.CompareTag(Tags.Exploder));
 
     private void SetSubRocketSpeed(float value)
     {
@@ -199,7 +199,7 @@ public sealed class rocket : Behaviour
             haveit = true;
         }
 
-        if (other.CompareTag("Exploder"))
+        if (other.CompareTag(Tags.Exploder))
         {
             other.GetComponent<TankAi>()?.Destroyed();
             other.GetComponent<JetHit>()?.Destroyed();

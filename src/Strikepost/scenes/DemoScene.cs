@@ -292,7 +292,7 @@ public static class DemoScene
 
     private static Camera BuildCameras(Material lit)
     {
-        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        var eye = new GameObject("Main Camera") { tag = Tags.MainCamera };
         eye.transform.position = new Vector3(0f, Height(0, -62f) + 2.4f, -62f);
         eye.transform.rotation = Mathf.Euler(4f, 6f, 0f);
         var view = eye.AddComponent<Camera>();

@@ -91,7 +91,7 @@ public sealed class Spawner : Behaviour
             parts.Clear();
             t.GetComponentsInChildren(parts, true);
             foreach (var part in parts)
-                if (part.CompareTag("Exploder")) shatter.Prepare(part.gameObject);
+                if (part.CompareTag(Tags.Exploder)) shatter.Prepare(part.gameObject);
         }
     }
 

@@ -61,7 +61,7 @@ public class RocketTests
         return root;
     });
 
-    private static GameObject Target(string tag = "plane", int layer = 0, float z = TargetDistance)
+    private static GameObject Target(string tag = Tags.Plane, int layer = 0, float z = TargetDistance)
     {
         var t = new GameObject("target") { tag = tag, layer = layer };
         t.transform.position = new Vector3(0f, 1.75f, z);
@@ -168,7 +168,7 @@ public class RocketTests
         bool aim, bool reloadingBar)
     {
         using var rig = Rig(RocketTemplate(), l => l.reloadingBar = reloadingBar);
-        Target(tag: aim ? "Untagged" : "plane");
+        Target(tag: aim ? "Untagged" : Tags.Plane);
         var r = Fire(rig, aim);
         Assert.True(r.noslowmo);
         Assert.False(rig.Player.actionCamera);
@@ -189,9 +189,9 @@ public class RocketTests
     }
 
     [Theory]
-    [InlineData("Exploder", 0, true, true)]
-    [InlineData("plane", 0, false, true)]        // explodes, destroys nothing
-    [InlineData("Exploder", 19, false, false)]   // contacts with the player's layer are ignored
+    [InlineData(Tags.Exploder, 0, true, true)]
+    [InlineData(Tags.Plane, 0, false, true)]        // explodes, destroys nothing
+    [InlineData(Tags.Exploder, Layers.Post, false, false)]   // contacts with the player's layer are ignored
     public void A_contact_destroys_and_shatters_only_what_is_tagged_to_explode(string tag, int layer, bool destroyed, bool explodes)
     {
         using var rig = Rig(RocketTemplate());

@@ -41,7 +41,7 @@ public class FlyStrikeSceneTests
                 var hit = released.GetComponentInChildren<JetHit>(true)!;
                 // A destroyed jet leaves the wave by its hit box's parent: that must be what the wave released.
                 Assert.Same(released, hit.transform.parent!.gameObject);
-                Assert.Equal("Exploder", hit.gameObject.tag);
+                Assert.Equal(Tags.Exploder, hit.gameObject.tag);
                 Assert.Contains(hit.gameObject.layer, new[] { Layers.Jet, Layers.Airliner });
                 Assert.Equal(hit.CivilianJet, hit.gameObject.layer == Layers.Airliner);
                 Assert.NotNull(released.GetComponent<SplineMover>());

@@ -27,7 +27,7 @@ public class MarkerLayerTests
             T.Step();
             Object.FindObjectOfType<GamePlay>()!.StartGame();
             GameObject? jet = null;
-            T.StepUntil("a jet in the sky", () => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag("plane") && o.activeInHierarchy)) is not null, 60 * 30);
+            T.StepUntil("a jet in the sky", () => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag(Tags.Plane) && o.activeInHierarchy)) is not null, 60 * 30);
             Marker = jet!.GetComponent<ScreenMarker>()!;
             View = Camera.main!;
             _body = View.GetComponentInParent<BodyLook>()!;

@@ -46,7 +46,7 @@ public sealed class AirTargetBuilder
             _ => ("Fighter", _fighters[draw.Next(_fighters.Length)]),
         };
         var released = Parts.Child(parent, name + " " + number);
-        released.tag = "plane";
+        released.tag = Tags.Plane;
         var path = JetPaths.Build(target, draw);
         released.transform.position = path[0];
 
@@ -69,7 +69,7 @@ public sealed class AirTargetBuilder
         engine.pitch = target.Kind == AirTargetKind.Bomber ? 0.7f : civilian ? 0.8f : 1f + (float)draw.NextDouble() * 0.15f;
 
         var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? Layers.Airliner : Layers.Jet);
-        hitbox.tag = "Exploder";
+        hitbox.tag = Tags.Exploder;
         var box = hitbox.AddComponent<BoxCollider>();
         box.center = mesh.bounds.center * ModelScale;
         box.size = mesh.bounds.size * (ModelScale * HitBoxMargin);

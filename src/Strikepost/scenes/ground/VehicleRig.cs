@@ -26,7 +26,7 @@ public static class VehicleRig
     public static Parts Arm(GameObject released, Transform turret, Vector3 muzzle, Vector3 halfExtents, Vector3 centre, bool ship,
         Template shell, LevelMaterials materials, IReadOnlyList<Transform> aimPoints, float flashSize)
     {
-        released.tag = "Exploder";
+        released.tag = Tags.Exploder;
         released.layer = Layers.Jet;
         var box = released.AddComponent<BoxCollider>();
         var size = halfExtents * 2f * HitBoxMargin;

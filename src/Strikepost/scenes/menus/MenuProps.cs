@@ -43,7 +43,7 @@ public static class MenuProps
 
     public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView = 55f)
     {
-        var go = new GameObject(name) { tag = "MainCamera" };
+        var go = new GameObject(name) { tag = Tags.MainCamera };
         go.transform.position = position;
         go.transform.LookAt(lookAt);
         var cam = go.AddComponent<Camera>();

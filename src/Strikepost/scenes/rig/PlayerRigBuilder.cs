@@ -22,7 +22,7 @@ public static class PlayerRigBuilder
 
     public static PlayerRig Build(Hud hud, LevelMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
     {
-        var player = new GameObject("Player") { layer = Layers.Post, tag = "Player" };
+        var player = new GameObject("Player") { layer = Layers.Post, tag = Tags.Player };
         var capsule = player.AddComponent<CharacterController>();
         capsule.height = 2f;
         capsule.radius = 0.4f;
@@ -38,7 +38,7 @@ public static class PlayerRigBuilder
         selector.targetReticle = HudArt.Current.ReticleOnTarget;
 
         var viewGo = Parts.Child(player.transform, "PlayerCamera", new Vector3(0f, EyeHeight, 0f));
-        viewGo.tag = "MainCamera";
+        viewGo.tag = Tags.MainCamera;
         var view = viewGo.AddComponent<Camera>();
         view.fieldOfView = GunTable.Get(0).normalFOV;
         view.nearClipPlane = 0.2f;

@@ -62,7 +62,7 @@ public sealed class SeaWorld
         Lighthouse(materials);
         Floaters(materials, sea);
         Gulls(materials);
-        var water = new GameObject("WaterVolume") { tag = WaterSplashes.WaterTag };
+        var water = new GameObject("WaterVolume") { tag = Tags.Water };
         var box = water.AddComponent<BoxCollider>();
         box.isTrigger = true;
         // Below the cliff, where knocked-off stones fall: kept small and clear of the sea floor, since a

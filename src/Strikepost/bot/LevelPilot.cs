@@ -38,7 +38,10 @@ public sealed class LevelPilot
     }
 
     private static readonly string[] DialogNames =
-        ["ObjectiveDG", "PauseDG", "LevelCompleteDG", "GameCompleteDG", "TimeOverDG", "LevelFailedDG", "RateUsDG"];
+        [
+            ObjectNames.ObjectiveDialog, ObjectNames.PauseDialog, ObjectNames.LevelCompleteDialog, ObjectNames.GameCompleteDialog,
+            ObjectNames.TimeOverDialog, ObjectNames.LevelFailedDialog, ObjectNames.RateUsDialog,
+        ];
 
     private readonly EngineHost _host;
     private readonly bool _endRunAtOutcome;
@@ -99,7 +102,7 @@ public sealed class LevelPilot
         switch (State)
         {
             case Phase.Briefing:
-                if (_clicker.Press("StartButton")) State = Phase.Playing;
+                if (_clicker.Press(ObjectNames.StartButton)) State = Phase.Playing;
                 break;
             case Phase.Playing:
                 Play();
@@ -112,19 +115,19 @@ public sealed class LevelPilot
 
     private void Play()
     {
-        if (Showing("LevelCompleteDG") || Showing("LevelFailedDG") || Showing("TimeOverDG"))
+        if (Showing(ObjectNames.LevelCompleteDialog) || Showing(ObjectNames.LevelFailedDialog) || Showing(ObjectNames.TimeOverDialog))
         {
-            Result = Showing("LevelCompleteDG") ? Ending.Completed : Showing("LevelFailedDG") ? Ending.Failed : Ending.TimeOver;
+            Result = Showing(ObjectNames.LevelCompleteDialog) ? Ending.Completed : Showing(ObjectNames.LevelFailedDialog) ? Ending.Failed : Ending.TimeOver;
             LetGo();
             State = Phase.Outcome;
             _wait = SettleFrames;
             _host.Log.Info("bot sees the level end: " + Result);
             return;
         }
-        if (Showing("PauseDG"))
+        if (Showing(ObjectNames.PauseDialog))
         {
             LetGo();
-            _clicker.Press("ResumeButton");
+            _clicker.Press(ObjectNames.ResumeButton);
             return;
         }
         if (_view is null || !_view) _view = Camera.main;
@@ -187,13 +190,13 @@ public sealed class LevelPilot
 
     private void Conclude()
     {
-        if (Showing("RateUsDG"))
+        if (Showing(ObjectNames.RateUsDialog))
         {
-            _clicker.Press("LaterButton");
+            _clicker.Press(ObjectNames.LaterButton);
             return;
         }
         // The last level of the last chapter won: the campaign is over, and so is the run.
-        bool campaignWon = Result == Ending.Completed && Showing("GameCompleteDG")
+        bool campaignWon = Result == Ending.Completed && Showing(ObjectNames.GameCompleteDialog)
             && _host.Scenes.Active.name == GameMode.LevelScene(GameMode.Last);
         if (_endRunAtOutcome || campaignWon)
         {
@@ -204,8 +207,8 @@ public sealed class LevelPilot
         }
         // Campaign: on after a win, again after a loss.
         bool clicked = Result == Ending.Completed
-            ? _clicker.Press("NextButton") || (ChapterFinished = _clicker.Press("MainMenuButton"))
-            : _clicker.Press("RestartButton");
+            ? _clicker.Press(ObjectNames.NextButton) || (ChapterFinished = _clicker.Press(ObjectNames.MainMenuButton))
+            : _clicker.Press(ObjectNames.RestartButton);
         if (clicked) State = Phase.Done;
     }
 
@@ -310,7 +313,7 @@ public sealed class LevelPilot
         for (int i = 0; i < roots.Count; i++)
         {
             var r = roots[i];
-            if (r && r.activeInHierarchy && (r.name == "Rocket" || r.name == "RocketCamera")) return true;
+            if (r && r.activeInHierarchy && (r.name == ObjectNames.Rocket || r.name == ObjectNames.RocketCamera)) return true;
         }
         return false;
     }

@@ -104,10 +104,10 @@ public sealed class LevelSceneKit
         menu.settings = screen.gameObject;
         menu.quitDialog = dialogs.Quit;
         screen.onBack.AddListener(menu.BackToCard);
-        foreach (var b in dialogs.Named(DialogBuilder.SettingsButton)) b.onClick.AddListener(menu.OpenSettings);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitButton)) b.onClick.AddListener(menu.AskQuit);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitYesButton)) b.onClick.AddListener(menu.QuitToDesktop);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitNoButton)) b.onClick.AddListener(menu.BackToCard);
+        foreach (var b in dialogs.Named(ObjectNames.SettingsButton)) b.onClick.AddListener(menu.OpenSettings);
+        foreach (var b in dialogs.Named(ObjectNames.QuitButton)) b.onClick.AddListener(menu.AskQuit);
+        foreach (var b in dialogs.Named(ObjectNames.QuitYesButton)) b.onClick.AddListener(menu.QuitToDesktop);
+        foreach (var b in dialogs.Named(ObjectNames.QuitNoButton)) b.onClick.AddListener(menu.BackToCard);
         game.gameObject.AddComponent<FocusPause>().game = game;
         return (screen.gameObject, menu);
     }
@@ -143,11 +143,11 @@ public sealed class LevelSceneKit
         foreach (var s in hud.ZoomSliders) s.onValueChanged.AddListener(_ => game.SliderValueChange());
         game.gameObject.AddComponent<ZoomWheel>().sliders.AddRange(hud.ZoomSliders);
         hud.PauseButton.onClick.AddListener(game.Pause);
-        foreach (var b in dialogs.Named(DialogBuilder.StartButton)) b.onClick.AddListener(game.StartGame);
-        foreach (var b in dialogs.Named(DialogBuilder.ResumeButton)) b.onClick.AddListener(game.Resume);
-        foreach (var b in dialogs.Named(DialogBuilder.RestartButton)) b.onClick.AddListener(game.Restart);
-        foreach (var b in dialogs.Named(DialogBuilder.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
-        foreach (var b in dialogs.Named(DialogBuilder.NextButton)) b.onClick.AddListener(game.Next_Level);
-        foreach (var b in dialogs.Named(DialogBuilder.RateButton)) b.onClick.AddListener(game.RateUs);
+        foreach (var b in dialogs.Named(ObjectNames.StartButton)) b.onClick.AddListener(game.StartGame);
+        foreach (var b in dialogs.Named(ObjectNames.ResumeButton)) b.onClick.AddListener(game.Resume);
+        foreach (var b in dialogs.Named(ObjectNames.RestartButton)) b.onClick.AddListener(game.Restart);
+        foreach (var b in dialogs.Named(ObjectNames.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
+        foreach (var b in dialogs.Named(ObjectNames.NextButton)) b.onClick.AddListener(game.Next_Level);
+        foreach (var b in dialogs.Named(ObjectNames.RateButton)) b.onClick.AddListener(game.RateUs);
     }
 }

@@ -126,13 +126,13 @@ public class FlyStrikeSceneTests
         var (t, game) = Boot(level: 2);
         using var _ = t;
         Assert.True(game.ObjectiveDG.activeSelf);
-        Click(t, "StartButton");
+        Click(t, ObjectNames.StartButton);
         Assert.False(game.ObjectiveDG.activeSelf);
         Assert.True(game.Levels[2].activeSelf);
         Click(t, "PauseButton");
         Assert.True(game.PauseDG.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Click(t, "ResumeButton");
+        Click(t, ObjectNames.ResumeButton);
         Assert.False(game.PauseDG.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }

@@ -55,8 +55,8 @@ public static class LevelSelectionScene
         var more = Button(root, "MoreBtn", "MORE GAMES", TopRight, new Vector2(-432f, 20f), new Vector2(190f, 58f), Kind.Secondary, 22);
         more.onClick.AddListener(ui.MoreGames);
 
-        ui.istMode = Notice(root, "Mode2Notice", "IRON PLAINS is closed.\nComplete 5 levels of DESERT SKIES to open it.");
-        ui.sndMode = Notice(root, "Mode3Notice", "STORM COAST is closed.\nComplete 5 levels of IRON PLAINS to open it.");
+        ui.istMode = Notice(root, GameMode.Ground, "IRON PLAINS is closed.\nComplete 5 levels of DESERT SKIES to open it.");
+        ui.sndMode = Notice(root, GameMode.Sea, "STORM COAST is closed.\nComplete 5 levels of IRON PLAINS to open it.");
 
         ui.Loading = MainMenuScene.LoadingPanel(root, out var spinner, out var bar);
         ui.loadingcircle = spinner;
@@ -96,7 +96,7 @@ public static class LevelSelectionScene
         {
             int mode = GameMode.First + i;
             var at = new Vector2(start + i * (CardWidth + CardGap), -60f);
-            var card = Button(panel, "Mode" + mode, "", Center, at, new Vector2(CardWidth, CardHeight), Kind.Secondary);
+            var card = Button(panel, ObjectNames.ChapterCard(mode), "", Center, at, new Vector2(CardWidth, CardHeight), Kind.Secondary);
             card.onClick.AddListener(() => ui.Chapter(mode));
 
             var chosen = UiFactory.CreateImage(card.transform, "Chosen", Color.white, MenuArt.Current.Frame);
@@ -160,7 +160,7 @@ public static class LevelSelectionScene
         Icon(strip.transform, "RocketIcon", MenuArt.Current.Rocket, TopLeft, new Vector2(480f, 64f), new Vector2(36f, 36f));
         ui.totalRockets = Label(strip.transform, "Rockets", "", 24, TopLeft, new Vector2(522f, 64f), new Vector2(160f, 36f),
             TextAnchor.MiddleLeft, Paper, bold: true);
-        var start2 = Button(strip.transform, "StartBtn", "START", MiddleRight, new Vector2(-16f, 0f), new Vector2(260f, 84f), Kind.Primary, 38);
+        var start2 = Button(strip.transform, ObjectNames.StartChapterButton, "START", MiddleRight, new Vector2(-16f, 0f), new Vector2(260f, 84f), Kind.Primary, 38);
         start2.onClick.AddListener(ui.LevelSelection);
         ui.startButton = start2.gameObject;
     }
@@ -216,16 +216,17 @@ public static class LevelSelectionScene
         var chapters = ui.ChaptersPanel!;
         var levels = panel.gameObject;
         levelsBack.onClick.AddListener(() => ShowChapters(levels, chapters));
-        var play = Button(panel, "ContinueBtn", "PLAY", BottomRight, new Vector2(-24f, -28f), new Vector2(300f, 84f), Kind.Primary, 40);
+        var play = Button(panel, ObjectNames.ContinueButton, "PLAY", BottomRight, new Vector2(-24f, -28f), new Vector2(300f, 84f), Kind.Primary, 40);
         play.onClick.AddListener(ui.Play);
         ui.Continue = play.gameObject;
         play.gameObject.SetActive(false);
     }
 
-    private static GameObject Notice(Transform root, string name, string message)
+    /// <summary>The notice that a mode is still closed.</summary>
+    private static GameObject Notice(Transform root, int mode, string message)
     {
-        var dialog = Dialog(root, name, message, out var box);
-        var ok = Button(box.transform, name + "OkBtn", "OK", BottomCenter, new Vector2(0f, -32f), new Vector2(220f, 68f));
+        var dialog = Dialog(root, ObjectNames.ClosedNotice(mode), message, out var box);
+        var ok = Button(box.transform, ObjectNames.ClosedNoticeOk(mode), "OK", BottomCenter, new Vector2(0f, -32f), new Vector2(220f, 68f));
         ok.onClick.AddListener(() => dialog.SetActive(false));
         return dialog;
     }

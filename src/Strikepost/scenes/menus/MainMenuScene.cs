@@ -55,7 +55,7 @@ public static class MainMenuScene
         // The main column on the right.
         var column = UiFactory.CreateElement(root, "Column");
         column.Place(MiddleRight, new Vector2(-70f, 20f), new Vector2(380f, 434f));
-        var play = Button(column.transform, "PlayBtn", "PLAY", TopCenter, Vector2.Zero, new Vector2(380f, 96f), Kind.Primary, 44);
+        var play = Button(column.transform, ObjectNames.PlayButton, "PLAY", TopCenter, Vector2.Zero, new Vector2(380f, 96f), Kind.Primary, 44);
         play.onClick.AddListener(menu.Play);
         var practice = Button(column.transform, "PracticeBtn", "PRACTICE RANGE", TopCenter, new Vector2(0f, 116f), new Vector2(380f, 66f), Kind.Secondary);
         practice.onClick.AddListener(() => SceneManager.LoadScene(PracticeScene));
@@ -75,13 +75,13 @@ public static class MainMenuScene
         hint.outline = true;
 
         menu.ExitDialogue = Dialog(root, "ExitDialogue", "Leave the post?", out var exitBox);
-        var yes = Button(exitBox.transform, "ExitYesBtn", "YES", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
+        var yes = Button(exitBox.transform, ObjectNames.ExitYesButton, "YES", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
         yes.onClick.AddListener(menu.Exit_Yes);
         var no = Button(exitBox.transform, "ExitNoBtn", "NO", BottomRight, new Vector2(-40f, -32f), new Vector2(220f, 68f));
         no.onClick.AddListener(menu.Exit_No);
 
         menu.ResetDialogue = Dialog(root, "ResetDialogue", "Erase all progress and cash?\nThis cannot be undone.", out var resetBox);
-        var erase = Button(resetBox.transform, "ResetYesBtn", "ERASE", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
+        var erase = Button(resetBox.transform, ObjectNames.ResetYesButton, "ERASE", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
         erase.onClick.AddListener(menu.ConfirmReset);
         var keep = Button(resetBox.transform, "ResetNoBtn", "KEEP", BottomRight, new Vector2(-40f, -32f), new Vector2(220f, 68f));
         keep.onClick.AddListener(menu.CancelReset);

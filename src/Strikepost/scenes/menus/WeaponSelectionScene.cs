@@ -64,7 +64,7 @@ public static class WeaponSelectionScene
         rate.onClick.AddListener(ui.Rate_Us);
         var more = Button(root, "MoreBtn", "MORE GAMES", BottomLeft, new Vector2(186f, -24f), new Vector2(190f, 54f), Kind.Secondary, 20);
         more.onClick.AddListener(ui.MoreGames);
-        var proceed = Button(root, "ProceedBtn", "CONTINUE", BottomRight, new Vector2(-24f, -24f), new Vector2(300f, 80f), Kind.Primary, 34);
+        var proceed = Button(root, ObjectNames.ProceedButton, "CONTINUE", BottomRight, new Vector2(-24f, -24f), new Vector2(300f, 80f), Kind.Primary, 34);
         proceed.onClick.AddListener(ui.NextScene);
         ui.nextScene = proceed.gameObject;
         proceed.gameObject.SetActive(false);
@@ -136,7 +136,7 @@ public static class WeaponSelectionScene
         for (int i = 0; i < guns.Count; i++)
         {
             int index = i;
-            var card = Button(root, "Gun" + (i + 1), guns[i].Name.ToUpperInvariant(), BottomCenter,
+            var card = Button(root, ObjectNames.GunCard(i), guns[i].Name.ToUpperInvariant(), BottomCenter,
                 new Vector2(start + i * (width + gap), -120f), new Vector2(width, 64f), Kind.Secondary, 20);
             card.onClick.AddListener(() => ui.SelectGun(index));
             var frame = UiFactory.CreateImage(card.transform, "Picked", Color.white, MenuArt.Current.Frame);

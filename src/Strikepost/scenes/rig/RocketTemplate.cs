@@ -34,7 +34,7 @@ public static class RocketTemplate
         var intro = IntroController();
         return new("Rocket " + values.Name, () =>
         {
-            var root = new GameObject("Rocket") { layer = Layers.Rocket };
+            var root = new GameObject(ObjectNames.Rocket) { layer = Layers.Rocket };
 
             // The first child must be the camera.
             Camera(root.transform, intro);
@@ -83,7 +83,7 @@ public static class RocketTemplate
 
     private static void Camera(Transform root, AnimatorController intro)
     {
-        var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), Layers.Rocket);
+        var go = Parts.Child(root, ObjectNames.RocketCamera, new Vector3(0f, 0.9f, -4f), Layers.Rocket);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.nearClipPlane = 0.1f;

@@ -13,6 +13,9 @@ public static class LevelSelectionScene
 
     private static readonly string[] ModeNames = ["DESERT SKIES", "IRON PLAINS", "STORM COAST"];
 
+    /// <summary>Levels of a chapter that open the next one.</summary>
+    private const int ToOpen = Level_Selection.LevelsToOpenNextMode;
+
     private const float CardWidth = 330f, CardHeight = 250f, CardGap = 30f;
 
     public static void Build(Scene scene)
@@ -55,8 +58,8 @@ public static class LevelSelectionScene
         var more = Button(root, "MoreBtn", "MORE GAMES", TopRight, new Vector2(-432f, 20f), new Vector2(190f, 58f), Kind.Secondary, 22);
         more.onClick.AddListener(ui.MoreGames);
 
-        ui.istMode = Notice(root, GameMode.Ground, "IRON PLAINS is closed.\nComplete 5 levels of DESERT SKIES to open it.");
-        ui.sndMode = Notice(root, GameMode.Sea, "STORM COAST is closed.\nComplete 5 levels of IRON PLAINS to open it.");
+        ui.istMode = ClosedNotice(root, GameMode.Ground);
+        ui.sndMode = ClosedNotice(root, GameMode.Sea);
 
         ui.Loading = MainMenuScene.LoadingPanel(root, out var spinner, out var bar);
         ui.loadingcircle = spinner;
@@ -117,7 +120,7 @@ public static class LevelSelectionScene
             locked.raycastTarget = false;
             locked.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 158f));
             Icon(locked.transform, "Lock", MenuArt.Current.Lock, Center, new Vector2(0f, -14f), new Vector2(72f, 72f));
-            Label(locked.transform, "LockText", mode == GameMode.First ? "" : "COMPLETE 5 LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
+            Label(locked.transform, "LockText", mode == GameMode.First ? "" : "COMPLETE " + ToOpen + " LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
                 new Vector2(0f, -10f), new Vector2(300f, 24f), color: Gold, bold: true);
             var gate = card.gameObject.AddComponent<ModeLock>();
             gate.mode = mode;
@@ -126,7 +129,7 @@ public static class LevelSelectionScene
             // Progress toward five levels, under the card: the bar, the count and the medal it earns.
             var row = UiFactory.CreateElement(panel, "Progress" + mode);
             row.Place(Center, at + new Vector2(0f, CardHeight * 0.5f + 30f), new Vector2(CardWidth, 40f));
-            var slider = UiFactory.CreateSlider(row.transform, "ProgressBar" + mode, 0f, 5f, 0f);
+            var slider = UiFactory.CreateSlider(row.transform, "ProgressBar" + mode, 0f, ToOpen, 0f);
             slider.wholeNumbers = true;
             slider.interactable = false;
             slider.disabledColor = Color.white;
@@ -134,7 +137,7 @@ public static class LevelSelectionScene
             slider.fillColor = Amber;
             slider.rectTransform.Place(MiddleLeft, new Vector2(0f, 0f), new Vector2(210f, 16f));
             ui.modeProgressBar[i] = slider;
-            ui.modeProgressText[i] = Label(row.transform, "ProgressText" + mode, "0/5", 24, MiddleLeft, new Vector2(222f, 0f),
+            ui.modeProgressText[i] = Label(row.transform, "ProgressText" + mode, "0/" + ToOpen, 24, MiddleLeft, new Vector2(222f, 0f),
                 new Vector2(60f, 36f), TextAnchor.MiddleLeft, Paper, bold: true);
             Icon(row.transform, "Medal", MenuArt.Current.MedalGold, MiddleRight, Vector2.Zero, new Vector2(40f, 40f));
             ui.modeprogressImage[i] = Icon(row.transform, "MedalToWin", MenuArt.Current.MedalGrey, MiddleRight, Vector2.Zero, new Vector2(40f, 40f));
@@ -222,9 +225,12 @@ public static class LevelSelectionScene
         play.gameObject.SetActive(false);
     }
 
-    /// <summary>The notice that a mode is still closed.</summary>
-    private static GameObject Notice(Transform root, int mode, string message)
+    private static string ModeName(int mode) => ModeNames[mode - GameMode.First];
+
+    /// <summary>The notice that a mode is still closed until enough levels of the one before are won.</summary>
+    private static GameObject ClosedNotice(Transform root, int mode)
     {
+        string message = ModeName(mode) + " is closed.\nComplete " + ToOpen + " levels of " + ModeName(mode - 1) + " to open it.";
         var dialog = Dialog(root, ObjectNames.ClosedNotice(mode), message, out var box);
         var ok = Button(box.transform, ObjectNames.ClosedNoticeOk(mode), "OK", BottomCenter, new Vector2(0f, -32f), new Vector2(220f, 68f));
         ok.onClick.AddListener(() => dialog.SetActive(false));

@@ -16,6 +16,10 @@ public static class DemoScene
     private const float WaterLevel = -9f;
     private static readonly Vector3 LakeCentre = new(-55f, 0f, 45f);
 
+    /// <summary>A dusty desert haze in the afternoon sun.</summary>
+    private static readonly Atmosphere Haze = new(FogColor: new(0.84f, 0.78f, 0.68f), FogDensity: 0.0042f,
+        Ambient: new(0.46f, 0.45f, 0.47f), SunAngles: new(38f, -40f, 0f), SunColor: new(1f, 0.92f, 0.78f), SunIntensity: 1.05f);
+
     private static readonly Color Sand = new(0.86f, 0.71f, 0.49f);
     private static readonly Color DarkSand = new(0.76f, 0.60f, 0.41f);
     private static readonly Color Rock = new(0.56f, 0.45f, 0.36f);
@@ -26,16 +30,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var sky = new Material(BuiltinShaders.Skybox, "sky");
-        RenderSettings.skybox = sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.84f, 0.78f, 0.68f);
-        RenderSettings.fogDensity = 0.0042f;
-        RenderSettings.ambientLight = new Color(0.46f, 0.45f, 0.47f);
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.color = new Color(1f, 0.92f, 0.78f);
-        sun.intensity = 1.05f;
-        sun.transform.rotation = Mathf.Euler(38f, -40f, 0f);
+        Haze.Apply(sky);
 
         BuildTerrain();
         BuildWater();

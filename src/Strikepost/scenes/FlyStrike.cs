@@ -14,12 +14,13 @@ public static class FlyStrike
 {
     public const string Name = SceneNames.FlyStrike;
 
-    /// <summary>Warm afternoon haze: at 1/density metres the fog is about two thirds thick.</summary>
-    public const float FogDensity = 0.00055f;
-    public static readonly Color FogColor = new(0.86f, 0.77f, 0.64f);
-    public static readonly Color SunColor = new(1f, 0.9f, 0.74f);
-    /// <summary>Strong sky light: jets seen from below are in their own shade, and must not turn black.</summary>
-    public static readonly Color Ambient = new(0.66f, 0.62f, 0.58f);
+    /// <summary>
+    /// Warm afternoon haze (at 1/density metres the fog is about two thirds thick), strong sky light (jets
+    /// seen from below are in their own shade, and must not turn black), the sun low in the south-west
+    /// behind the player: the jets over the valley are lit on the side he sees.
+    /// </summary>
+    public static readonly Atmosphere Air = new(FogColor: new(0.86f, 0.77f, 0.64f), FogDensity: 0.00055f,
+        Ambient: new(0.66f, 0.62f, 0.58f), SunAngles: new(32f, 35f, 0f), SunColor: new(1f, 0.9f, 0.74f), SunIntensity: 1.05f);
 
     /// <summary>Where the player stands on the deck, and the way the post faces (north, over the valley).</summary>
     public static Vector3 PlayerSpot => new(0f, RidgeTerrain.PostGround + PostModel.DeckHeight + 0.02f, -0.6f);
@@ -42,19 +43,7 @@ public static class FlyStrike
     /// <summary>Sky, fog, sun, the ridge with its collider, rocks and the post.</summary>
     public static void World(LevelMaterials materials)
     {
-        RenderSettings.skybox = materials.Sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = FogColor;
-        RenderSettings.fogDensity = FogDensity;
-        RenderSettings.ambientLight = Ambient;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = SunColor;
-        sun.intensity = 1.05f;
-        // Low in the south-west behind the player: the jets over the valley are lit on the side he sees.
-        sun.transform.rotation = Mathf.Euler(32f, 35f, 0f);
-        RenderSettings.sun = sun;
+        Air.Apply(materials.Sky);
 
         var terrain = RidgeTerrain.Sketch();
         var ground = new GameObject("Terrain");

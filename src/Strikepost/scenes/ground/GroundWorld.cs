@@ -10,11 +10,12 @@ namespace Strikepost.Scenes.Ground;
 /// </summary>
 public static class GroundWorld
 {
-    /// <summary>Light haze: at 1/density metres the fog is about two thirds thick.</summary>
-    public const float FogDensity = 0.0011f;
-    public static readonly Color FogColor = new(0.74f, 0.8f, 0.84f);
-    public static readonly Color SunColor = new(1f, 0.95f, 0.84f);
-    public static readonly Color Ambient = new(0.46f, 0.5f, 0.52f);
+    /// <summary>
+    /// Light haze (at 1/density metres the fog is about two thirds thick), and a morning sun low in the
+    /// south-east, behind the player's right shoulder: the tanks' faces are lit.
+    /// </summary>
+    public static readonly Atmosphere Plains = new(FogColor: new(0.74f, 0.8f, 0.84f), FogDensity: 0.0011f,
+        Ambient: new(0.46f, 0.5f, 0.52f), SunAngles: new(30f, -30f, 0f), SunColor: new(1f, 0.95f, 0.84f), SunIntensity: 1.1f);
 
     /// <summary>
     /// Trees in all: the woods read as woods from the post at this many, and a software renderer
@@ -34,19 +35,7 @@ public static class GroundWorld
     public static void Build(LevelMaterials materials)
     {
         Sky(materials.Sky);
-        RenderSettings.skybox = materials.Sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = FogColor;
-        RenderSettings.fogDensity = FogDensity;
-        RenderSettings.ambientLight = Ambient;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = SunColor;
-        sun.intensity = 1.1f;
-        // Morning sun low in the south-east, behind the player's right shoulder: the tanks' faces are lit.
-        sun.transform.rotation = Mathf.Euler(30f, -30f, 0f);
-        RenderSettings.sun = sun;
+        Plains.Apply(materials.Sky);
 
         var terrain = PlainsTerrain.Sketch();
         var ground = new GameObject("Terrain");

@@ -19,18 +19,6 @@ public static class MenuProps
         return go;
     }
 
-    public static Light Sun(Vector3 euler, Color color, float intensity)
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Mathf.Euler(euler);
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = color;
-        light.intensity = intensity;
-        RenderSettings.sun = light;
-        return light;
-    }
-
     public static Material Sky(Color top, Color horizon, Color ground)
     {
         var sky = new Material(BuiltinShaders.Skybox, "menu-sky");

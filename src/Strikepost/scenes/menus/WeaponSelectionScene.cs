@@ -15,6 +15,11 @@ public static class WeaponSelectionScene
     /// <summary>Where the guns turn, in front of the camera.</summary>
     private static readonly Vector3 ShowPoint = new(-0.55f, 1.35f, 0f);
 
+    /// <summary>A dark room without fog, one warm light on the plinth.</summary>
+    private static readonly Atmosphere Showroom = new(FogColor: RenderSettingsData.DefaultFogColor,
+        FogDensity: RenderSettingsData.DefaultFogDensity, Ambient: Color.FromHex(0x4A4E5A), SunAngles: new(40f, 30f, 0f),
+        SunColor: Color.FromHex(0xFFE6C8), SunIntensity: 1.3f, Fog: false);
+
     private static readonly string[] SpecNames = ["DAMAGE", "RANGE", "ACCURACY", "CLIP SIZE"];
 
     public static void Build(Scene scene)
@@ -79,10 +84,7 @@ public static class WeaponSelectionScene
     /// <summary>A dark room with a lit plinth; one model per gun, all hidden but the chosen one.</summary>
     private static GameObject[] BuildShowroom(IReadOnlyList<GunValues> guns)
     {
-        RenderSettings.skybox = null;
-        RenderSettings.fog = false;
-        RenderSettings.ambientLight = Color.FromHex(0x4A4E5A);
-        MenuProps.Sun(new Vector3(40f, 30f, 0f), Color.FromHex(0xFFE6C8), 1.3f);
+        Showroom.Apply(sky: null);
         var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.75f, -3.6f), new Vector3(0f, 1.3f, 0f), 42f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.FromHex(0x141822);

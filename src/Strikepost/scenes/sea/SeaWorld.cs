@@ -14,6 +14,14 @@ namespace Strikepost.Scenes.Sea;
 public sealed class SeaWorld
 {
     /// <summary>The four waves at full storm; the weather scales their height.</summary>
+    /// <summary>
+    /// The weather sets the fog, the ambient light and the sun's colour every frame; the sun stands in the
+    /// afternoon south-west behind the player, so it glitters on the sea towards the ships.
+    /// </summary>
+    public static readonly Atmosphere Coastal = new(FogColor: RenderSettingsData.DefaultFogColor,
+        FogDensity: RenderSettingsData.DefaultFogDensity, Ambient: RenderSettingsData.DefaultAmbient,
+        SunAngles: new(28f, 25f, 0f), SunColor: Color.white, SunIntensity: 1.1f);
+
     public static readonly WaterWaves Waves = new(
         steepness: new Vector4(0.8f, 0.7f, 0.6f, 0.5f),
         amplitude: new Vector4(1.5f, 0.9f, 0.45f, 0.25f),
@@ -46,15 +54,7 @@ public sealed class SeaWorld
         Sky(fairSky, rainy: false);
         var rainySky = new Material(BuiltinShaders.Skybox, "rainy sky");
         Sky(rainySky, rainy: true);
-        RenderSettings.skybox = fairSky;
-        RenderSettings.fog = true;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1.1f;
-        // Afternoon sun in the south-west behind the player: it glitters on the sea towards the ships.
-        sun.transform.rotation = Mathf.Euler(28f, 25f, 0f);
-        RenderSettings.sun = sun;
+        var sun = Coastal.Apply(fairSky);
 
         var sea = Sea_(materials);
         Coast(materials, sea);

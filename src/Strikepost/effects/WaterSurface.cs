@@ -108,12 +108,7 @@ public static class WaterSurface
         .DeclareColor("_WaterColor", new Color(0.3f, 0.3f, 0.5f))
         .DeclareColor("_BubbleColor", new Color(0.7f, 0.7f, 0.8f))
         .DeclareColor("_ReflectionColor", new Color(0.7f, 0.78f, 0.85f, 0.8f))
-        .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
-        .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
-        .DeclareVector(WaterWaves.Frequency, Vector4.One)
-        .DeclareVector(WaterWaves.Speed, Vector4.Zero)
-        .DeclareVector(WaterWaves.DirectionAB, new Vector4(1, 0, 0, 1))
-        .DeclareVector(WaterWaves.DirectionCD, new Vector4(1, 0, 0, 1));
+        .DeclareWaves();
 
     private const string LineVertex = """
         #version 330
@@ -176,6 +171,10 @@ public static class WaterSurface
         .DeclareColor("_WetColor", new Color(0.45f, 0.45f, 0.5f, 1f))
         .DeclareColor("_FoamColor", new Color(0.92f, 0.94f, 0.96f, 0.85f))
         .DeclareFloat(WaterWaves.SurfaceHeight, 0f)
+        .DeclareWaves();
+
+    /// <summary>The wave set, still until a material carries waves: no height, no push.</summary>
+    private static Shader DeclareWaves(this Shader shader) => shader
         .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
         .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
         .DeclareVector(WaterWaves.Frequency, Vector4.One)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Strikepost.Services;
 
 namespace Strikepost.Menus;
 
@@ -11,8 +10,6 @@ namespace Strikepost.Menus;
 /// </summary>
 public sealed class InventorySystem : Behaviour
 {
-    public const int VideoReward = 500;
-
     private const float SpinnerStep = 10f;
 
     /// <summary>The four bar fills of one gun, each 0..1.</summary>
@@ -122,18 +119,9 @@ public sealed class InventorySystem : Behaviour
         if (weaponText is not null && index >= 0 && index < weaponName.Length) weaponText.text = weaponName[index];
     }
 
-    public void watchVideoAd()
-    {
-        var ads = Admob_Manager_7_4_0.Instance;
-        if (ads) ads!.ShowRewardedAd();
-    }
+    public void watchVideoAd() => RewardedVideo.Ask();
 
-    public void GiveReward()
-    {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), VideoReward);
-        PlayerPrefs.SetInt(SaveKeys.Cash, cash);
-        if (cashText is not null) cashText.text = cash.ToString();
-    }
+    public void GiveReward() => RewardedVideo.Pay(cashText);
 
     public void Rate_Us()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Strikepost.Gameplay;
-using Strikepost.Services;
 
 namespace Strikepost.Menus;
 
@@ -10,9 +9,6 @@ namespace Strikepost.Menus;
 /// </summary>
 public sealed class MainMenus : Behaviour
 {
-    /// <summary>Cash a watched video pays.</summary>
-    public const int VideoReward = 500;
-
     /// <summary>Presses of the counter control from which it sets the cash.</summary>
     public const int FreeCoinsPresses = 21;
 
@@ -143,18 +139,9 @@ public sealed class MainMenus : Behaviour
             Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
     }
 
-    public void watchVideoAd()
-    {
-        var ads = Admob_Manager_7_4_0.Instance;
-        if (ads) ads!.ShowRewardedAd();
-    }
+    public void watchVideoAd() => RewardedVideo.Ask();
 
-    public void GiveReward()
-    {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), VideoReward);
-        PlayerPrefs.SetInt(SaveKeys.Cash, cash);
-        if (cashText is not null) cashText.text = cash.ToString();
-    }
+    public void GiveReward() => RewardedVideo.Pay(cashText);
 
     /// <summary>The counter control; the label shows the new cash only when the menu opens again.</summary>
     public void FreeCoins()

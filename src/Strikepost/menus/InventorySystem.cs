@@ -10,8 +10,6 @@ namespace Strikepost.Menus;
 /// </summary>
 public sealed class InventorySystem : Behaviour
 {
-    private const float SpinnerStep = 10f;
-
     /// <summary>The four bar fills of one gun, each 0..1.</summary>
     public sealed class weaponSpecs
     {
@@ -140,15 +138,5 @@ public sealed class InventorySystem : Behaviour
     public void NextScene() => SceneManager.LoadSceneAsync(sceneName);
 
     /// <summary>A held-back load with the spinner turning; no control starts it.</summary>
-    public IEnumerator loadingcircles(string sceneName)
-    {
-        var load = SceneManager.LoadSceneAsync(sceneName);
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles(string sceneName) => SceneLoading.Spin(sceneName, loadingcircle);
 }

@@ -13,11 +13,6 @@ public sealed class Level_Selection : Behaviour
     /// <summary>Levels of a mode that must be completed before the next mode opens.</summary>
     public const int LevelsToOpenNextMode = 5;
 
-    private const float SpinnerStep = 10f;
-
-    /// <summary>Loading bar gained per frame: full after ten frames.</summary>
-    private const float LoadingFillStep = 0.1f;
-
     /// <summary>What a level button's panel shows of one level.</summary>
     public sealed class LevelStats
     {
@@ -217,18 +212,7 @@ public sealed class Level_Selection : Behaviour
         StartCoroutine(loadingcircles(sceneName));
     }
 
-    public IEnumerator loadingcircles(string sceneName)
-    {
-        var load = SceneManager.LoadSceneAsync(sceneName);
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (loadingImage is not null) loadingImage.fillAmount += LoadingFillStep;
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles(string sceneName) => SceneLoading.Spin(sceneName, loadingcircle, loadingImage);
 
     public void Back2Main()
     {

@@ -17,9 +17,6 @@ public sealed class MainMenus : Behaviour
     /// <summary>The bare progress key the counter control also writes; nothing reads it.</summary>
     public const int FreeCoinsLevelMark = 19;
 
-    /// <summary>Degrees the loading spinner turns per frame.</summary>
-    private const float SpinnerStep = 10f;
-
     public sealed class State
     {
         public MainMenus? instance;
@@ -173,15 +170,5 @@ public sealed class MainMenus : Behaviour
     public void GameLink(string link) => Application.OpenURL(link);
 
     /// <summary>A held-back load of the gun selection with the spinner turning; no control starts it.</summary>
-    public IEnumerator loadingcircles()
-    {
-        var load = SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles() => SceneLoading.Spin(SceneNames.WeaponSelection, loadingcircle);
 }

@@ -121,17 +121,9 @@ public sealed class InventorySystem : Behaviour
 
     public void GiveReward() => RewardedVideo.Pay(cashText);
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
     public void Back2Main() => SceneManager.LoadScene(SceneNames.MainMenu);
 

@@ -225,17 +225,9 @@ public sealed class Level_Selection : Behaviour
         if (mainBG is not null) mainBG.sprite = sprite;
     }
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
     public void Brindlecove() => Application.OpenURL(brindlecoveUrl);
 }

@@ -155,17 +155,9 @@ public sealed class MainMenus : Behaviour
         SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
     }
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
     public void GameLink(string link) => Application.OpenURL(link);
 

@@ -26,10 +26,7 @@ public sealed class LevelSceneKit
     public static LevelSceneKit Build(LevelMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
     {
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
-        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
-        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
-        var rockets = new Template[GunTable.Count];
-        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
+        var shots = ShotTemplates.Make(materials);
 
         var hud = HudBuilder.Build(gun);
         var names = new List<string>();
@@ -40,7 +37,7 @@ public sealed class LevelSceneKit
             stories.Add(s.Story);
         }
         var dialogs = DialogBuilder.Build(names, stories);
-        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
+        var rig = PlayerRigBuilder.Build(hud, materials, g => shots.Rockets[g], shots.SmallBlast);
         rig.Player.transform.position = playerSpot;
 
         new GameObject("GameManager").AddComponent<GameManager>();
@@ -87,7 +84,7 @@ public sealed class LevelSceneKit
 
         return new LevelSceneKit
         {
-            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = explosion, SmallBlast = smallBlast, Shatter = shatter,
+            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = shots.Explosion, SmallBlast = shots.SmallBlast, Shatter = shatter,
         };
     }
 

@@ -31,13 +31,10 @@ public static class PracticeRangeScene
         FlyStrike.World(materials);
 
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
-        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
-        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
-        var rockets = new Template[GunTable.Count];
-        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
+        var shots = ShotTemplates.Make(materials);
 
         var hud = HudBuilder.Build(gun);
-        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
+        var rig = PlayerRigBuilder.Build(hud, materials, g => shots.Rockets[g], shots.SmallBlast);
         rig.Player.transform.position = FlyStrike.PlayerSpot;
         new GameObject("GameManager").AddComponent<GameManager>();
         var shatter = new GameObject("Shatter").AddComponent<Shatter>();

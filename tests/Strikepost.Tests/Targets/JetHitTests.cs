@@ -1,4 +1,3 @@
-using Strikepost.Gameplay;
 using Strikepost.Player;
 using Strikepost.Targets;
 using Strikepost.Tests.Gameplay;

@@ -3,3 +3,4 @@ global using Strikepost.Platform;
 global using Object = Strikepost.Platform.Object;
 global using Random = Strikepost.Platform.Random;
 global using Debug = Strikepost.Platform.Debug;
+global using Strikepost.Common;

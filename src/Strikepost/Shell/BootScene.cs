@@ -8,7 +8,7 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera");
-        camera.tag = "MainCamera";
+        camera.tag = Tags.MainCamera;
         camera.transform.position = new Vector3(0f, 1.6f, -5f);
 
         var light = new GameObject("Sun");

@@ -91,7 +91,7 @@ public sealed class GameRun : IDisposable
     private void ApplyPresets()
     {
         int? mode = Settings.Mode;
-        int sceneMode = Settings.Scene is { } scene ? GameLimits.ModeOfScene(scene) : 0;
+        int sceneMode = Settings.Scene is { } scene ? GameMode.OfScene(scene) : 0;
         if (sceneMode != 0)
         {
             // As the level selection does before it loads a level scene.
@@ -100,9 +100,9 @@ public sealed class GameRun : IDisposable
             GameManager.sceneno = chosen;
             mode = chosen;
         }
-        if (mode is { } m) Store.SetInt("SelectedMode", m);
-        if (Settings.Level is { } level) Store.SetInt("SelectedLevel", level);
-        if (Settings.Gun is { } gun) Store.SetInt("SelectedGun", gun);
+        if (mode is { } m) Store.SetInt(SaveKeys.SelectedMode, m);
+        if (Settings.Level is { } level) Store.SetInt(SaveKeys.SelectedLevel, level);
+        if (Settings.Gun is { } gun) Store.SetInt(SaveKeys.SelectedGun, gun);
     }
 
     /// <summary>Plays until a stop condition, writes the report, and returns the exit code.</summary>

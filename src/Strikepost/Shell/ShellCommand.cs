@@ -21,7 +21,7 @@ public sealed class ShellCommand
 
     private readonly Option<string> _scene = new("--scene") { Description = "Start in this scene of the build list", HelpName = "NAME" };
     private readonly Option<int> _mode = new("--mode") { Description = "Preset mode for a level scene: 1 air, 2 ground, 3 sea", HelpName = "M" };
-    private readonly Option<int> _level = new("--level") { Description = $"Preset level index, 0-{GameLimits.LevelCount - 1}", HelpName = "N" };
+    private readonly Option<int> _level = new("--level") { Description = $"Preset level index, 0-{GameLimits.LastLevelIndex}", HelpName = "N" };
     private readonly Option<int> _gun = new("--gun") { Description = $"Preset gun, 0-{GameLimits.GunCount - 1}", HelpName = "G" };
     private readonly Option<string> _saveDir = new("--save-dir") { Description = "Folder of the saved progress, logs and screenshots (default $XDG_DATA_HOME/strikepost or ~/.local/share/strikepost)", HelpName = "DIR" };
     private readonly Option<bool> _headless = new("--headless") { Description = "No window, GPU or sound device; frames run at a fixed step" };
@@ -47,8 +47,8 @@ public sealed class ShellCommand
         _root = new RootCommand("Strikepost: hold the post and shoot down the jets, tanks, ships and bombers of each wave.");
 
         _scene.AcceptOnlyFromAmong(sceneNames.ToArray());
-        InRange(_mode, 1, GameLimits.ModeCount);
-        InRange(_level, 0, GameLimits.LevelCount - 1);
+        InRange(_mode, GameMode.First, GameMode.Last);
+        InRange(_level, 0, GameLimits.LastLevelIndex);
         InRange(_gun, 0, GameLimits.GunCount - 1);
         Invariant(_fixedDt);
         Invariant(_seconds);

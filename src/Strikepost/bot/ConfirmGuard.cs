@@ -1,5 +1,3 @@
-using Strikepost.Scenes.Rig;
-
 namespace Strikepost.Bot;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Strikepost.Bot;
 /// </summary>
 public static class ConfirmGuard
 {
-    public static readonly string[] NeverPressed = ["ExitYesBtn", "ResetYesBtn", DialogBuilder.QuitYesButton];
+    public static readonly string[] NeverPressed = [ObjectNames.ExitYesButton, ObjectNames.ResetYesButton, ObjectNames.QuitYesButton];
 
     public static bool MayPressAt(UiSystem ui, Vector2 point) => !IsGuarded(ui.HitTest(point)?.transform);
 

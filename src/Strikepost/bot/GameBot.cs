@@ -1,4 +1,3 @@
-using Strikepost.Shell;
 
 namespace Strikepost.Bot;
 
@@ -32,7 +31,7 @@ public sealed class GameBot : EngineModule
     protected override void Initialize()
     {
         var options = Host.FindService<GameOptions>();
-        _startedInLevel = options?.Scene is { } first && GameLimits.ModeOfScene(first) != 0;
+        _startedInLevel = options?.Scene is { } first && GameMode.OfScene(first) != 0;
         _menus = new MenuPilot(Host, options?.Gun ?? 0);
     }
 
@@ -46,7 +45,7 @@ public sealed class GameBot : EngineModule
             // ends the run itself when the last chapter is won).
             if (_level is { ChapterFinished: true } && _menus is not null) _menus.Chapter++;
             _scene = scene;
-            _level = GameLimits.ModeOfScene(scene.name) != 0 ? new LevelPilot(Host, _startedInLevel) : null;
+            _level = GameMode.OfScene(scene.name) != 0 ? new LevelPilot(Host, _startedInLevel) : null;
         }
         if (_level is not null)
         {

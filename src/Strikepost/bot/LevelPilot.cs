@@ -1,5 +1,3 @@
-using Strikepost.Shell;
-using Strikepost.Scenes.Air;
 using Strikepost.Targets;
 
 namespace Strikepost.Bot;
@@ -40,7 +38,10 @@ public sealed class LevelPilot
     }
 
     private static readonly string[] DialogNames =
-        ["ObjectiveDG", "PauseDG", "LevelCompleteDG", "GameCompleteDG", "TimeOverDG", "LevelFailedDG", "RateUsDG"];
+        [
+            ObjectNames.ObjectiveDialog, ObjectNames.PauseDialog, ObjectNames.LevelCompleteDialog, ObjectNames.GameCompleteDialog,
+            ObjectNames.TimeOverDialog, ObjectNames.LevelFailedDialog, ObjectNames.RateUsDialog,
+        ];
 
     private readonly EngineHost _host;
     private readonly bool _endRunAtOutcome;
@@ -101,7 +102,7 @@ public sealed class LevelPilot
         switch (State)
         {
             case Phase.Briefing:
-                if (_clicker.Press("StartButton")) State = Phase.Playing;
+                if (_clicker.Press(ObjectNames.StartButton)) State = Phase.Playing;
                 break;
             case Phase.Playing:
                 Play();
@@ -114,19 +115,19 @@ public sealed class LevelPilot
 
     private void Play()
     {
-        if (Showing("LevelCompleteDG") || Showing("LevelFailedDG") || Showing("TimeOverDG"))
+        if (Showing(ObjectNames.LevelCompleteDialog) || Showing(ObjectNames.LevelFailedDialog) || Showing(ObjectNames.TimeOverDialog))
         {
-            Result = Showing("LevelCompleteDG") ? Ending.Completed : Showing("LevelFailedDG") ? Ending.Failed : Ending.TimeOver;
+            Result = Showing(ObjectNames.LevelCompleteDialog) ? Ending.Completed : Showing(ObjectNames.LevelFailedDialog) ? Ending.Failed : Ending.TimeOver;
             LetGo();
             State = Phase.Outcome;
             _wait = SettleFrames;
             _host.Log.Info("bot sees the level end: " + Result);
             return;
         }
-        if (Showing("PauseDG"))
+        if (Showing(ObjectNames.PauseDialog))
         {
             LetGo();
-            _clicker.Press("ResumeButton");
+            _clicker.Press(ObjectNames.ResumeButton);
             return;
         }
         if (_view is null || !_view) _view = Camera.main;
@@ -189,14 +190,14 @@ public sealed class LevelPilot
 
     private void Conclude()
     {
-        if (Showing("RateUsDG"))
+        if (Showing(ObjectNames.RateUsDialog))
         {
-            _clicker.Press("LaterButton");
+            _clicker.Press(ObjectNames.LaterButton);
             return;
         }
         // The last level of the last chapter won: the campaign is over, and so is the run.
-        bool campaignWon = Result == Ending.Completed && Showing("GameCompleteDG")
-            && _host.Scenes.Active.name == GameLimits.LevelScene(GameLimits.ModeCount);
+        bool campaignWon = Result == Ending.Completed && Showing(ObjectNames.GameCompleteDialog)
+            && _host.Scenes.Active.name == GameMode.LevelScene(GameMode.Last);
         if (_endRunAtOutcome || campaignWon)
         {
             _host.Log.Info(campaignWon ? "bot has won the whole campaign and ends the run" : "bot ends the run after the level's outcome");
@@ -206,8 +207,8 @@ public sealed class LevelPilot
         }
         // Campaign: on after a win, again after a loss.
         bool clicked = Result == Ending.Completed
-            ? _clicker.Press("NextButton") || (ChapterFinished = _clicker.Press("MainMenuButton"))
-            : _clicker.Press("RestartButton");
+            ? _clicker.Press(ObjectNames.NextButton) || (ChapterFinished = _clicker.Press(ObjectNames.MainMenuButton))
+            : _clicker.Press(ObjectNames.RestartButton);
         if (clicked) State = Phase.Done;
     }
 
@@ -222,12 +223,12 @@ public sealed class LevelPilot
             for (int d = 0; d < DialogNames.Length; d++)
                 if (go.name == DialogNames[d]) _dialogs[d] = go;
             // Tanks and ships are hit where they stand: their box is on the released object itself.
-            if (go.CompareTag("Exploder") && go.GetComponent<TankAi>() is not null && go.GetComponent<BoxCollider>() is { } hull)
+            if (go.CompareTag(Tags.Exploder) && go.GetComponent<TankAi>() is not null && go.GetComponent<BoxCollider>() is { } hull)
             {
                 _candidates.Add(new Candidate { Released = go, Box = hull, Civilian = false });
                 continue;
             }
-            if (!go.CompareTag("plane")) continue;
+            if (!go.CompareTag(Tags.Plane)) continue;
             var hit = go.GetComponentInChildren<JetHit>(true);
             var box = hit?.GetComponent<BoxCollider>();
             if (hit is null || box is null) continue;
@@ -286,7 +287,7 @@ public sealed class LevelPilot
     private bool OnTarget(Vector3 eye, Vector3 forward, Vector3 predicted)
     {
         var box = _target!.Box;
-        if (!Physics.Raycast(eye, forward, out var hit, 6000f, ~(1 << AirLayers.Rocket)) || hit.collider != box) return false;
+        if (!Physics.Raycast(eye, forward, out var hit, 6000f, ~(1 << Layers.Rocket)) || hit.collider != box) return false;
         var size = box.size;
         float half = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
         var to = predicted - eye;
@@ -312,7 +313,7 @@ public sealed class LevelPilot
         for (int i = 0; i < roots.Count; i++)
         {
             var r = roots[i];
-            if (r && r.activeInHierarchy && (r.name == "Rocket" || r.name == "RocketCamera")) return true;
+            if (r && r.activeInHierarchy && (r.name == ObjectNames.Rocket || r.name == ObjectNames.RocketCamera)) return true;
         }
         return false;
     }

@@ -15,10 +15,9 @@ public sealed class MenuPilot
     /// <summary>Frames between two clicks on one screen.</summary>
     public const int ClickGap = 8;
 
-    /// <summary>The level-complete dialog's next-level button in every level scene.</summary>
-    public const string NextLevelButton = "NextButton";
+    private static readonly string[] ChapterButtons = [.. Enumerable.Range(GameMode.First, GameMode.Count).Select(ObjectNames.ChapterCard)];
 
-    private static readonly string[] ChapterButtons = ["Mode1", "Mode2", "Mode3"];
+    private static readonly string[] ClosedNoticeOks = [ObjectNames.ClosedNoticeOk(GameMode.Ground), ObjectNames.ClosedNoticeOk(GameMode.Sea)];
 
     private enum Press { None, Down, Up }
 
@@ -36,16 +35,16 @@ public sealed class MenuPilot
     public MenuPilot(EngineHost host, int gun = 0)
     {
         _host = host;
-        _gunButton = "Gun" + (gun + 1);
+        _gunButton = ObjectNames.GunCard(gun);
     }
 
     /// <summary>The chapter (mode 1-3) to choose when the level selection is reached from the menus.</summary>
     public int Chapter
     {
         get => _chapter;
-        set => _chapter = Math.Clamp(value, 1, 3);
+        set => _chapter = GameMode.Clamp(value);
     }
-    private int _chapter = 1;
+    private int _chapter = GameMode.First;
 
     /// <summary>The button clicked last, for the run's log and tests.</summary>
     public string? LastClicked { get; private set; }
@@ -59,7 +58,7 @@ public sealed class MenuPilot
             _cameFrom = _scene;
             _scene = scene;
             // From the gun selection the chapter is picked again; back from a level it is reopened by itself.
-            if (scene == "LevelSelection" && _cameFrom == "WeaponSelection") _choseChapter = false;
+            if (scene == SceneNames.LevelSelection && _cameFrom == SceneNames.WeaponSelection) _choseChapter = false;
             _wait = SettleFrames;
             _tookGun = false;
             if (_press != Press.None) Release();
@@ -84,29 +83,30 @@ public sealed class MenuPilot
     {
         switch (scene)
         {
-            case "Consent":
-                return Visible("AcceptBtn");
-            case "MainMenu":
-                return Visible("PlayBtn");
-            case "WeaponSelection":
+            case SceneNames.Consent:
+                return Visible(ObjectNames.AcceptButton);
+            case SceneNames.MainMenu:
+                return Visible(ObjectNames.PlayButton);
+            case SceneNames.WeaponSelection:
                 if (!_tookGun && Visible(_gunButton) is { } gun)
                 {
                     _tookGun = true;
                     return gun;
                 }
-                return Visible("ProceedBtn");
-            case "LevelSelection":
-                if ((Visible("Mode2NoticeOkBtn") ?? Visible("Mode3NoticeOkBtn")) is { } ok) return ok;
-                if (Visible("ContinueBtn") is { } play) return play;
+                return Visible(ObjectNames.ProceedButton);
+            case SceneNames.LevelSelection:
+                if ((Visible(ClosedNoticeOks[0]) ?? Visible(ClosedNoticeOks[1])) is { } ok) return ok;
+                if (Visible(ObjectNames.ContinueButton) is { } play) return play;
                 // Through the menus: the pilot's chapter. Back from a won level the chapter is already the one played.
-                if (!_choseChapter && Visible(ChapterButtons[_chapter - 1]) is { } chapter)
+                if (!_choseChapter && Visible(ChapterButtons[_chapter - GameMode.First]) is { } chapter)
                 {
                     _choseChapter = true;
                     return chapter;
                 }
-                return Visible("StartBtn");
+                return Visible(ObjectNames.StartChapterButton);
             default:
-                return Visible(NextLevelButton);
+                // In a level scene: the level-complete dialog's next level.
+                return Visible(ObjectNames.NextButton);
         }
     }
 

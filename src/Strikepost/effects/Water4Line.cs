@@ -15,12 +15,6 @@ public sealed class Water4Line : Behaviour
     /// <summary>Follow the tile every frame; otherwise copy once at start.</summary>
     public bool update;
 
-    private static readonly int SteepnessId = Shader.PropertyToID(WaterWaves.Steepness);
-    private static readonly int AmplitudeId = Shader.PropertyToID(WaterWaves.Amplitude);
-    private static readonly int FrequencyId = Shader.PropertyToID(WaterWaves.Frequency);
-    private static readonly int SpeedId = Shader.PropertyToID(WaterWaves.Speed);
-    private static readonly int DirectionAbId = Shader.PropertyToID(WaterWaves.DirectionAB);
-    private static readonly int DirectionCdId = Shader.PropertyToID(WaterWaves.DirectionCD);
     private static readonly int SurfaceHeightId = Shader.PropertyToID(WaterWaves.SurfaceHeight);
 
     private Renderer? _renderer;
@@ -47,11 +41,6 @@ public sealed class Water4Line : Behaviour
         float s = tile.lossyScale.Y;
 
         target.SetFloat(SurfaceHeightId, tile.position.Y);
-        target.SetVector(SteepnessId, source.GetVector(SteepnessId));
-        target.SetVector(AmplitudeId, source.GetVector(AmplitudeId) * s);
-        target.SetVector(FrequencyId, source.GetVector(FrequencyId));
-        target.SetVector(SpeedId, source.GetVector(SpeedId));
-        target.SetVector(DirectionAbId, source.GetVector(DirectionAbId));
-        target.SetVector(DirectionCdId, source.GetVector(DirectionCdId));
+        WaterWaves.ReadFrom(source).WithHeight(s).ApplyTo(target);
     }
 }

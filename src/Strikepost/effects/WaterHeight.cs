@@ -12,13 +12,6 @@ public sealed class WaterHeight : Behaviour
     /// <summary>The water's shared material itself, so the waves set on it are seen at once.</summary>
     public Material? mat;
 
-    private static readonly int SteepnessId = Shader.PropertyToID(WaterWaves.Steepness);
-    private static readonly int AmplitudeId = Shader.PropertyToID(WaterWaves.Amplitude);
-    private static readonly int FrequencyId = Shader.PropertyToID(WaterWaves.Frequency);
-    private static readonly int SpeedId = Shader.PropertyToID(WaterWaves.Speed);
-    private static readonly int DirectionAbId = Shader.PropertyToID(WaterWaves.DirectionAB);
-    private static readonly int DirectionCdId = Shader.PropertyToID(WaterWaves.DirectionCD);
-
     protected override void Start()
     {
         if (targetMr is not null) mat = targetMr.sharedMaterial;
@@ -31,19 +24,13 @@ public sealed class WaterHeight : Behaviour
         var here = transform.position;
         var xz = new Vector2(here.X, here.Z);
 
-        var steepness = mat.GetVector(SteepnessId);
-        var amplitude = mat.GetVector(AmplitudeId);
-        var frequency = mat.GetVector(FrequencyId);
-        var speed = mat.GetVector(SpeedId);
-        var dirAB = mat.GetVector(DirectionAbId);
-        var dirCD = mat.GetVector(DirectionCdId);
-
-        var offset = GerstnerOffset4(xz, steepness, amplitude, frequency, speed, dirAB, dirCD);
+        var w = WaterWaves.ReadFrom(mat);
+        var offset = GerstnerOffset4(xz, w.steepness, w.amplitude, w.frequency, w.speed, w.directionAB, w.directionCD);
         // Only the height follows the water's vertical scale (the weather's wave height).
         float heightScale = targetMr is not null ? targetMr.transform.lossyScale.Y : 1f;
         child.localPosition = new Vector3(offset.X, offset.Y * heightScale, offset.Z);
 
-        var normal = GerstnerNormal4(xz, 1f, amplitude, frequency, speed, dirAB, dirCD);
+        var normal = GerstnerNormal4(xz, 1f, w.amplitude, w.frequency, w.speed, w.directionAB, w.directionCD);
         child.localRotation = FromUp(normal);
     }
 

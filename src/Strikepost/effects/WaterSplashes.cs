@@ -6,8 +6,6 @@ public sealed class WaterSplashes : Behaviour
     /// <summary>Splash effects have played out well within this many seconds.</summary>
     public const float RemoveDelay = 7f;
 
-    public const string WaterTag = "Water";
-
     public ParticleSystem[] waterSplashes = [];
     public ParticleSystem? waterSplashesEnemy;
     public AudioSource? audioSource;
@@ -15,7 +13,7 @@ public sealed class WaterSplashes : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(WaterTag)) return;
+        if (!other.CompareTag(Tags.Water)) return;
         if (audioSource is not null && audioClip is not null) audioSource.PlayOneShot(audioClip);
         foreach (var splash in waterSplashes)
         {

@@ -108,33 +108,7 @@ public static class WaterSurface
         .DeclareColor("_WaterColor", new Color(0.3f, 0.3f, 0.5f))
         .DeclareColor("_BubbleColor", new Color(0.7f, 0.7f, 0.8f))
         .DeclareColor("_ReflectionColor", new Color(0.7f, 0.78f, 0.85f, 0.8f))
-        .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
-        .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
-        .DeclareVector(WaterWaves.Frequency, Vector4.One)
-        .DeclareVector(WaterWaves.Speed, Vector4.Zero)
-        .DeclareVector(WaterWaves.DirectionAB, new Vector4(1, 0, 0, 1))
-        .DeclareVector(WaterWaves.DirectionCD, new Vector4(1, 0, 0, 1));
-
-    private const string LineVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        .DeclareWaves();
 
     private const string LineFragment = """
         #version 330
@@ -168,14 +142,19 @@ public static class WaterSurface
         """;
 
     /// <summary>
-    /// Lit like the plain shader, darkened where the water reaches and with a foam line where it meets
-    /// the surface given by "_SurfaceHeight" and the waves: cliff feet, hulls, piers.
+    /// The plain mesh vertex stage, lit like the plain shader, darkened where the water reaches and with
+    /// a foam line where it meets the surface given by "_SurfaceHeight" and the waves: cliff feet,
+    /// hulls, piers.
     /// </summary>
-    public static readonly Shader Line = new Shader("Water/Line", LineVertex, LineFragment)
+    public static readonly Shader Line = new Shader("Water/Line", BuiltinShaders.MeshVertex, LineFragment)
         .DeclareColor("_Color", Color.white)
         .DeclareColor("_WetColor", new Color(0.45f, 0.45f, 0.5f, 1f))
         .DeclareColor("_FoamColor", new Color(0.92f, 0.94f, 0.96f, 0.85f))
         .DeclareFloat(WaterWaves.SurfaceHeight, 0f)
+        .DeclareWaves();
+
+    /// <summary>The wave set, still until a material carries waves: no height, no push.</summary>
+    private static Shader DeclareWaves(this Shader shader) => shader
         .DeclareVector(WaterWaves.Steepness, Vector4.Zero)
         .DeclareVector(WaterWaves.Amplitude, Vector4.Zero)
         .DeclareVector(WaterWaves.Frequency, Vector4.One)

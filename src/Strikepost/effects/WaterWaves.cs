@@ -20,22 +20,33 @@ public readonly record struct WaterWaves(
     public const string DirectionCD = "_GDirectionCD";
     public const string SurfaceHeight = "_SurfaceHeight";
 
+    private static readonly int SteepnessId = Shader.PropertyToID(Steepness);
+    private static readonly int AmplitudeId = Shader.PropertyToID(Amplitude);
+    private static readonly int FrequencyId = Shader.PropertyToID(Frequency);
+    private static readonly int SpeedId = Shader.PropertyToID(Speed);
+    private static readonly int DirectionAbId = Shader.PropertyToID(DirectionAB);
+    private static readonly int DirectionCdId = Shader.PropertyToID(DirectionCD);
+
     /// <summary>Writes the set onto a material under the property names the shaders read.</summary>
     public void ApplyTo(Material material)
     {
-        material.SetVector(Steepness, steepness);
-        material.SetVector(Amplitude, amplitude);
-        material.SetVector(Frequency, frequency);
-        material.SetVector(Speed, speed);
-        material.SetVector(DirectionAB, directionAB);
-        material.SetVector(DirectionCD, directionCD);
+        material.SetVector(SteepnessId, steepness);
+        material.SetVector(AmplitudeId, amplitude);
+        material.SetVector(FrequencyId, frequency);
+        material.SetVector(SpeedId, speed);
+        material.SetVector(DirectionAbId, directionAB);
+        material.SetVector(DirectionCdId, directionCD);
     }
 
+    /// <summary>The set a material carries: what floats on the water and what draws it read the same waves.</summary>
     public static WaterWaves ReadFrom(Material material) => new(
-        material.GetVector(Steepness),
-        material.GetVector(Amplitude),
-        material.GetVector(Frequency),
-        material.GetVector(Speed),
-        material.GetVector(DirectionAB),
-        material.GetVector(DirectionCD));
+        material.GetVector(SteepnessId),
+        material.GetVector(AmplitudeId),
+        material.GetVector(FrequencyId),
+        material.GetVector(SpeedId),
+        material.GetVector(DirectionAbId),
+        material.GetVector(DirectionCdId));
+
+    /// <summary>The same waves with their heights scaled, as a water tile's vertical scale scales them.</summary>
+    public WaterWaves WithHeight(float scale) => this with { amplitude = amplitude * scale };
 }

@@ -37,7 +37,7 @@ public sealed class GameManager : Behaviour
         set => Shared.NextBtn = value;
     }
 
-    /// <summary>Current mode: 1 air, 2 ground, 3 sea.</summary>
+    /// <summary>Current mode, one of <see cref="GameMode"/>'s.</summary>
     public static int Mode
     {
         get => Shared.Mode;

@@ -1,7 +1,6 @@
 using Strikepost.Menus;
 using Strikepost.Player;
 using Strikepost.Services;
-using Strikepost.Shell;
 using Strikepost.Targets;
 
 namespace Strikepost.Gameplay;
@@ -108,7 +107,7 @@ public sealed class GamePlay : Behaviour
         _postHit = OnPostHit;
         _events = LevelEvents.Current;
 
-        int stored = PlayerPrefs.GetInt("SelectedLevel");
+        int stored = PlayerPrefs.GetInt(SaveKeys.SelectedLevel);
         SelectedLevels = LevelRules.ClampLevel(stored, LevelCount());
         if (SelectedLevels != stored)
             Debug.LogWarning("stored level " + stored + " is out of range; playing level index " + SelectedLevels);
@@ -199,7 +198,7 @@ public sealed class GamePlay : Behaviour
     /// <summary>The objective dialog's start button.</summary>
     public void StartGame()
     {
-        var music = GameObject.FindWithTag("sound");
+        var music = GameObject.FindWithTag(Tags.MenuMusic);
         if (music is not null) Object.Destroy(music);
         ObjectiveDG.SetActive(false);
         Time.timeScale = 1f;
@@ -208,7 +207,7 @@ public sealed class GamePlay : Behaviour
         var stats = RunStats.Current;
         stats.BeginLevel(GameManager.Mode, SelectedLevels);
         stats.Targets = Stats.TotalTargets;
-        stats.Cash = PlayerPrefs.GetInt("Cash");
+        stats.Cash = PlayerPrefs.GetInt(SaveKeys.Cash);
     }
 
     protected override void Update()
@@ -264,7 +263,7 @@ public sealed class GamePlay : Behaviour
         timer.text = ClockText.Format(shown);
     }
 
-    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
 
     /// <summary>A destroyed target counts; the kill that reaches the level's count completes it a little later.</summary>
     public void UpdateKills()
@@ -358,7 +357,7 @@ public sealed class GamePlay : Behaviour
         RemoveHudMap();
         Levels[SelectedLevels].SetActive(false);
 
-        string unlockKey = "UnlockedLevel" + GameManager.Mode;
+        string unlockKey = SaveKeys.UnlockedLevel(GameManager.Mode);
         var unlock = LevelRules.AfterCompletion(SelectedLevels, PlayerPrefs.GetInt(unlockKey));
         if (unlock.StoreUnlocked is int next) PlayerPrefs.SetInt(unlockKey, next);
         if (unlock.NextBtn is bool flag) GameManager.NextBtn = flag;
@@ -369,18 +368,18 @@ public sealed class GamePlay : Behaviour
             NextBtn.SetActive(false);
         }
 
-        if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt("rateus")))
+        if (LevelRules.ShowsRateUs(GameManager.Mode, SelectedLevels, PlayerPrefs.GetInt(SaveKeys.RateUs)))
             RateUsDG.SetActive(true);
 
-        PlayerPrefs.SetInt("Cash", ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), Stats.LevelReward));
+        PlayerPrefs.SetInt(SaveKeys.Cash, ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), Stats.LevelReward));
         yourReward.text = Stats.LevelReward.ToString();
         Time.timeScale = 0f;
         Debug.Log("Level Completed");
 
-        string eventName = LevelRules.CompletionEventName(PlayerPrefs.GetInt("SelectedMode"), SelectedLevels);
+        string eventName = LevelRules.CompletionEventName(PlayerPrefs.GetInt(SaveKeys.SelectedMode), SelectedLevels);
         Debug.Log("FirebaseEvent:" + eventName);
         SendCompletionEvent(eventName);
-        RunStats.Current.Cash = PlayerPrefs.GetInt("Cash");
+        RunStats.Current.Cash = PlayerPrefs.GetInt(SaveKeys.Cash);
     }
 
     /// <summary>The one place the completed level's analytics event leaves the game.</summary>
@@ -427,21 +426,21 @@ public sealed class GamePlay : Behaviour
     public void Restart()
     {
         LeaveLevel();
-        SceneManager.LoadScene(LevelRules.SceneForMode(GameManager.Mode));
+        SceneManager.LoadScene(GameMode.LevelScene(GameManager.Mode));
     }
 
     public void MainMenu()
     {
         LeaveLevel();
         GameManager.NextBtn = false;
-        LoadOrReplay("MainMenu");
+        LoadOrReplay(SceneNames.MainMenu);
     }
 
     public void Next_Level()
     {
         LeaveLevel();
-        PlayerPrefs.SetInt("SelectedLevel", SelectedLevels + 1);
-        LoadOrReplay("LevelSelection");
+        PlayerPrefs.SetInt(SaveKeys.SelectedLevel, SelectedLevels + 1);
+        LoadOrReplay(SceneNames.LevelSelection);
         RemoveHudMap();
     }
 
@@ -478,7 +477,7 @@ public sealed class GamePlay : Behaviour
     {
         int guns = Math.Min(rPG.Count, sliderZoom.Count);
         if (guns == 0) return;
-        int g = Math.Clamp(PlayerPrefs.GetInt("SelectedGun"), 0, guns - 1);
+        int g = Math.Clamp(PlayerPrefs.GetInt(SaveKeys.SelectedGun), 0, guns - 1);
         rPG[g].aimFOV = sliderZoom[g].value;
     }
 }

@@ -3,9 +3,6 @@ namespace Strikepost.Gameplay;
 /// <summary>The arithmetic of a level's end: which outcome may still run, unlocking, the rate-us prompt, names.</summary>
 public static class LevelRules
 {
-    /// <summary>The highest level index a mode has; its unlock key never goes past it.</summary>
-    public const int LastLevelIndex = 10;
-
     /// <summary>
     /// Whether <paramref name="next"/> may end a level that has <paramref name="current"/> so far.
     /// The first outcome stands; a win on its way (the completing kill, or the spawner's cleared wave)
@@ -29,7 +26,7 @@ public static class LevelRules
     /// <summary>What completing level <paramref name="selected"/> does to the mode's progress <paramref name="unlocked"/>.</summary>
     public static UnlockResult AfterCompletion(int selected, int unlocked)
     {
-        if (unlocked < LastLevelIndex)
+        if (unlocked < GameLimits.LastLevelIndex)
             return new UnlockResult(selected == unlocked ? unlocked + 1 : null, NextBtn: true, GameComplete: false);
         // The last level of the mode: only finishing the highest open one completes the game;
         // replaying an earlier level leaves the next-level flag as it was.
@@ -44,22 +41,14 @@ public static class LevelRules
         if (rateus != 0) return false;
         return mode switch
         {
-            1 => level is 1 or 4 or 9,
-            2 or 3 => level is 4 or 9,
+            GameMode.Air => level is 1 or 4 or 9,
+            GameMode.Ground or GameMode.Sea => level is 4 or 9,
             _ => false,
         };
     }
 
     /// <summary>The analytics event of a completed level, e.g. CH_1_Lvl_3 for the third level of mode 1.</summary>
     public static string CompletionEventName(int selectedMode, int level) => "CH_" + selectedMode + "_Lvl_" + (level + 1);
-
-    /// <summary>The level scene of a mode; anything but 1 and 2 is the sea mode.</summary>
-    public static string SceneForMode(int mode) => mode switch
-    {
-        1 => "FlyStrike",
-        2 => "TankMode",
-        _ => "WaterStrike",
-    };
 
     /// <summary>A stored level index brought into 0..count-1, so a stale or edited value plays the nearest level.</summary>
     public static int ClampLevel(int stored, int count) => count <= 0 ? 0 : Math.Clamp(stored, 0, count - 1);

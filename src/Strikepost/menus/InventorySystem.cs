@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Strikepost.Services;
 
 namespace Strikepost.Menus;
 
@@ -11,10 +10,6 @@ namespace Strikepost.Menus;
 /// </summary>
 public sealed class InventorySystem : Behaviour
 {
-    public const int VideoReward = 500;
-
-    private const float SpinnerStep = 10f;
-
     /// <summary>The four bar fills of one gun, each 0..1.</summary>
     public sealed class weaponSpecs
     {
@@ -38,7 +33,7 @@ public sealed class InventorySystem : Behaviour
     public GameObject? nextScene;
     public GameObject? Loading;
     public GameObject? loadingcircle;
-    public string sceneName = "LevelSelection";
+    public string sceneName = SceneNames.LevelSelection;
     public Text? weaponText;
     public string[] weaponName = [];
     public GameObject[] currentGun = [];
@@ -53,15 +48,15 @@ public sealed class InventorySystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (!PlayerPrefs.HasKey("CurrentGun"))
+        if (!PlayerPrefs.HasKey(SaveKeys.CurrentGun))
         {
             Debug.Log("I Am Current Gun");
-            PlayerPrefs.SetInt("CurrentGun", 0);
+            PlayerPrefs.SetInt(SaveKeys.CurrentGun, 0);
             currentIndex = 0;
             SelectGun(0);
         }
         SelectGun(0);
-        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
     }
 
     public void SelectGun(int value)
@@ -117,50 +112,23 @@ public sealed class InventorySystem : Behaviour
     {
         for (int i = 0; i < selectedGunIcon.Length; i++) selectedGunIcon[i].SetActive(false);
         if (index >= 0 && index < selectedGunIcon.Length) selectedGunIcon[index].SetActive(true);
-        PlayerPrefs.SetInt("SelectedGun", index);
+        PlayerPrefs.SetInt(SaveKeys.SelectedGun, index);
         nextScene?.SetActive(true);
         if (weaponText is not null && index >= 0 && index < weaponName.Length) weaponText.text = weaponName[index];
     }
 
-    public void watchVideoAd()
-    {
-        var ads = Admob_Manager_7_4_0.Instance;
-        if (ads) ads!.ShowRewardedAd();
-    }
+    public void watchVideoAd() => RewardedVideo.Ask();
 
-    public void GiveReward()
-    {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
-        PlayerPrefs.SetInt("Cash", cash);
-        if (cashText is not null) cashText.text = cash.ToString();
-    }
+    public void GiveReward() => RewardedVideo.Pay(cashText);
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
-    public void Back2Main() => SceneManager.LoadScene("MainMenu");
+    public void Back2Main() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     public void NextScene() => SceneManager.LoadSceneAsync(sceneName);
 
     /// <summary>A held-back load with the spinner turning; no control starts it.</summary>
-    public IEnumerator loadingcircles(string sceneName)
-    {
-        var load = SceneManager.LoadSceneAsync(sceneName);
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles(string sceneName) => SceneLoading.Spin(sceneName, loadingcircle);
 }

@@ -15,15 +15,15 @@ public sealed class LevelBar : Behaviour
     protected override void OnEnable()
     {
         int mode;
-        if (PlayerPrefs.HasKey("SelectedMode")) mode = PlayerPrefs.GetInt("SelectedMode");
+        if (PlayerPrefs.HasKey(SaveKeys.SelectedMode)) mode = PlayerPrefs.GetInt(SaveKeys.SelectedMode);
         else
         {
             Debug.Log(GameManager.Mode + "I m Here");
-            GameManager.Mode = 1;
-            mode = 1;
+            GameManager.Mode = GameMode.First;
+            mode = GameMode.First;
         }
         if (currentMode is not null) currentMode.text = mode.ToString();
-        int completed = PlayerPrefs.GetInt("UnlockedLevel" + mode);
+        int completed = PlayerPrefs.GetInt(SaveKeys.UnlockedLevel(mode));
         Debug.Log(completed);
         if (levelBar is not null) levelBar.fillAmount = completed * FillPerLevel;
         if (levelCurrent is not null) levelCurrent.text = completed.ToString();

@@ -13,13 +13,6 @@ public sealed class Level_Selection : Behaviour
     /// <summary>Levels of a mode that must be completed before the next mode opens.</summary>
     public const int LevelsToOpenNextMode = 5;
 
-    public const int ModeCount = 3;
-
-    private const float SpinnerStep = 10f;
-
-    /// <summary>Loading bar gained per frame: full after ten frames.</summary>
-    private const float LoadingFillStep = 0.1f;
-
     /// <summary>What a level button's panel shows of one level.</summary>
     public sealed class LevelStats
     {
@@ -88,47 +81,40 @@ public sealed class Level_Selection : Behaviour
     protected override void Start()
     {
         Shared.instance = this;
-        if (GameObject.FindWithTag(Sound.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
-        if (Cash is not null) Cash.text = PlayerPrefs.GetInt("Cash").ToString();
-        Chapter(GameManager.NextBtn ? Math.Clamp(GameManager.sceneno, 1, ModeCount) : 1);
+        if (GameObject.FindWithTag(Tags.MenuMusic) is null && MM_Sound is not null) Instantiate(MM_Sound);
+        if (Cash is not null) Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
+        Chapter(GameManager.NextBtn ? GameMode.Clamp(GameManager.sceneno) : GameMode.First);
         if (mainBG is not null) mainBG.sprite = Bg2;
     }
 
     /// <summary>The stored progress of a mode: the index of its newest open level.</summary>
-    public static int Progress(int mode) => PlayerPrefs.GetInt("UnlockedLevel" + mode);
-
-    public static string LevelScene(int mode) => mode switch
-    {
-        1 => "FlyStrike",
-        2 => "TankMode",
-        _ => "WaterStrike",
-    };
+    public static int Progress(int mode) => PlayerPrefs.GetInt(SaveKeys.UnlockedLevel(mode));
 
     /// <summary>Whether a mode can be played: the first always, the others once the one before has five levels.</summary>
     public static bool ModeOpen(int mode) => mode switch
     {
-        2 => Progress(1) >= LevelsToOpenNextMode,
-        3 => Progress(2) >= LevelsToOpenNextMode,
+        GameMode.Ground => Progress(GameMode.Air) >= LevelsToOpenNextMode,
+        GameMode.Sea => Progress(GameMode.Ground) >= LevelsToOpenNextMode,
         _ => true,
     };
 
     public void Chapter(int chapterno)
     {
         GameManager.Mode = chapterno;
-        PlayerPrefs.SetInt("SelectedMode", chapterno);
+        PlayerPrefs.SetInt(SaveKeys.SelectedMode, chapterno);
         GameManager.sceneno = chapterno;
-        sceneName = LevelScene(chapterno);
+        sceneName = GameMode.LevelScene(chapterno);
 
-        if (chapterno == 1) startButton?.SetActive(true);
-        if (chapterno == 2) ShowGate(ModeOpen(2), istMode);
-        if (chapterno == 3) ShowGate(ModeOpen(3), sndMode);
+        if (chapterno == GameMode.Air) startButton?.SetActive(true);
+        if (chapterno == GameMode.Ground) ShowGate(ModeOpen(GameMode.Ground), istMode);
+        if (chapterno == GameMode.Sea) ShowGate(ModeOpen(GameMode.Sea), sndMode);
 
         for (int i = 0; i < currentImage.Length; i++)
         {
             currentImage[i].SetActive(false);
             if (i < sideImages.Length) sideImages[i].SetActive(false);
         }
-        int m = chapterno - 1;
+        int m = chapterno - GameMode.First;
         if (m >= 0 && m < sideImages.Length) sideImages[m].SetActive(true);
         if (texts is not null && m >= 0 && m < modeNames.Length) texts.text = modeNames[m];
         if (m >= 0 && m < currentImage.Length) currentImage[m].SetActive(true);
@@ -157,7 +143,7 @@ public sealed class Level_Selection : Behaviour
     {
         for (int i = 0; i < modeProgressBar.Length; i++)
         {
-            int mode = i + 1;
+            int mode = GameMode.First + i;
             GameManager.Mode = mode;
             int u = Progress(mode);
             if (u <= LevelsToOpenNextMode)
@@ -210,7 +196,7 @@ public sealed class Level_Selection : Behaviour
     {
         if (levelNo >= 0 && levelNo <= unlockedLevel && levelNo < SelectedImage.Length)
         {
-            PlayerPrefs.SetInt("SelectedLevel", levelNo);
+            PlayerPrefs.SetInt(SaveKeys.SelectedLevel, levelNo);
             for (int i = 0; i < SelectedImage.Length; i++) SelectedImage[i].SetActive(false);
             SelectedImage[levelNo].SetActive(true);
             Continue?.SetActive(true);
@@ -226,23 +212,12 @@ public sealed class Level_Selection : Behaviour
         StartCoroutine(loadingcircles(sceneName));
     }
 
-    public IEnumerator loadingcircles(string sceneName)
-    {
-        var load = SceneManager.LoadSceneAsync(sceneName);
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (loadingImage is not null) loadingImage.fillAmount += LoadingFillStep;
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles(string sceneName) => SceneLoading.Spin(sceneName, loadingcircle, loadingImage);
 
     public void Back2Main()
     {
         deactive();
-        SceneManager.LoadScene("WeaponSelection");
+        SceneManager.LoadScene(SceneNames.WeaponSelection);
     }
 
     public void ChangeMenu(Texture2D sprite)
@@ -250,17 +225,9 @@ public sealed class Level_Selection : Behaviour
         if (mainBG is not null) mainBG.sprite = sprite;
     }
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
     public void Brindlecove() => Application.OpenURL(brindlecoveUrl);
 }

@@ -33,8 +33,23 @@ public sealed class LinkScript : Behaviour
     public void Rate_Us()
     {
         if (!Application.OpenURL(storePageUrl)) return;
-        if (!PlayerPrefs.HasKey("rateus") || PlayerPrefs.GetInt("rateus") != 1) PlayerPrefs.SetInt("rateus", 1);
+        if (!PlayerPrefs.HasKey(SaveKeys.RateUs) || PlayerPrefs.GetInt(SaveKeys.RateUs) != 1) PlayerPrefs.SetInt(SaveKeys.RateUs, 1);
     }
 
     public void MoreGames() => Application.OpenURL(developerPageUrl);
+
+    /// <summary>A screen's rate control: the running instance's <see cref="Rate_Us"/>; nothing while none runs.</summary>
+    public static void RateFromScreen()
+    {
+        // The engine's null test, not ?.: a destroyed instance compares equal to null.
+        var links = instance;
+        if (links) links!.Rate_Us();
+    }
+
+    /// <summary>A screen's more-games control: the running instance's <see cref="MoreGames"/>; nothing while none runs.</summary>
+    public static void MoreGamesFromScreen()
+    {
+        var links = instance;
+        if (links) links!.MoreGames();
+    }
 }

@@ -1,7 +1,5 @@
 using System.Collections;
 using Strikepost.Gameplay;
-using Strikepost.Services;
-using MenuMusic = Strikepost.Menus.Sound;
 
 namespace Strikepost.Menus;
 
@@ -11,9 +9,6 @@ namespace Strikepost.Menus;
 /// </summary>
 public sealed class MainMenus : Behaviour
 {
-    /// <summary>Cash a watched video pays.</summary>
-    public const int VideoReward = 500;
-
     /// <summary>Presses of the counter control from which it sets the cash.</summary>
     public const int FreeCoinsPresses = 21;
 
@@ -21,9 +16,6 @@ public sealed class MainMenus : Behaviour
 
     /// <summary>The bare progress key the counter control also writes; nothing reads it.</summary>
     public const int FreeCoinsLevelMark = 19;
-
-    /// <summary>Degrees the loading spinner turns per frame.</summary>
-    private const float SpinnerStep = 10f;
 
     public sealed class State
     {
@@ -64,7 +56,7 @@ public sealed class MainMenus : Behaviour
 
     protected override void Start()
     {
-        if (GameObject.FindWithTag(MenuMusic.Tag) is null && MM_Sound is not null) Instantiate(MM_Sound);
+        if (GameObject.FindWithTag(Tags.MenuMusic) is null && MM_Sound is not null) Instantiate(MM_Sound);
         Time.timeScale = 1f;
         ShowSoundState();
     }
@@ -89,7 +81,7 @@ public sealed class MainMenus : Behaviour
 
     private void ShowCash()
     {
-        if (cashText is not null) cashText.text = PlayerPrefs.GetInt("Cash").ToString();
+        if (cashText is not null) cashText.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
     }
 
     public void Exit_Dialogue()
@@ -115,7 +107,7 @@ public sealed class MainMenus : Behaviour
     public void ConfirmReset()
     {
         PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetInt("Nos", 0);
+        PlayerPrefs.SetInt(SaveKeys.Nos, 0);
         ResetDialogue?.SetActive(false);
     }
 
@@ -144,58 +136,31 @@ public sealed class MainMenus : Behaviour
             Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
     }
 
-    public void watchVideoAd()
-    {
-        var ads = Admob_Manager_7_4_0.Instance;
-        if (ads) ads!.ShowRewardedAd();
-    }
+    public void watchVideoAd() => RewardedVideo.Ask();
 
-    public void GiveReward()
-    {
-        int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt("Cash"), VideoReward);
-        PlayerPrefs.SetInt("Cash", cash);
-        if (cashText is not null) cashText.text = cash.ToString();
-    }
+    public void GiveReward() => RewardedVideo.Pay(cashText);
 
     /// <summary>The counter control; the label shows the new cash only when the menu opens again.</summary>
     public void FreeCoins()
     {
         clicks++;
         if (clicks < FreeCoinsPresses) return;
-        PlayerPrefs.SetInt("Cash", FreeCoinsCash);
-        PlayerPrefs.SetInt("UnlockedLevel", FreeCoinsLevelMark);
+        PlayerPrefs.SetInt(SaveKeys.Cash, FreeCoinsCash);
+        PlayerPrefs.SetInt(SaveKeys.UnlockedLevelBare, FreeCoinsLevelMark);
     }
 
     public void Play()
     {
         Loading?.SetActive(true);
-        SceneManager.LoadSceneAsync("WeaponSelection");
+        SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
     }
 
-    public void Rate_Us()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.Rate_Us();
-    }
+    public void Rate_Us() => LinkScript.RateFromScreen();
 
-    public void MoreGames()
-    {
-        var links = LinkScript.instance;
-        if (links) links!.MoreGames();
-    }
+    public void MoreGames() => LinkScript.MoreGamesFromScreen();
 
     public void GameLink(string link) => Application.OpenURL(link);
 
     /// <summary>A held-back load of the gun selection with the spinner turning; no control starts it.</summary>
-    public IEnumerator loadingcircles()
-    {
-        var load = SceneManager.LoadSceneAsync("WeaponSelection");
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (loadingcircle is not null) loadingcircle.transform.Rotate(new Vector3(0f, 0f, -SpinnerStep));
-            if (load.progress == 0.9f) load.allowSceneActivation = true;
-            yield return null;
-        }
-    }
+    public IEnumerator loadingcircles() => SceneLoading.Spin(SceneNames.WeaponSelection, loadingcircle);
 }

@@ -28,7 +28,7 @@ public sealed class PracticeRange : Behaviour
     protected override void Start()
     {
         // The menu music ends where the shooting starts, as it does in a level.
-        var music = GameObject.FindWithTag(Sound.Tag);
+        var music = GameObject.FindWithTag(Tags.MenuMusic);
         if (music is not null) Destroy(music);
         Time.timeScale = 1f;
         for (int i = 0; i < launchers.Count; i++) launchers[i].ammo = RocketReserve;

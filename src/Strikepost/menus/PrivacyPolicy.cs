@@ -11,7 +11,7 @@ public sealed class PrivacyPolicy : Behaviour
 
     protected override void Awake()
     {
-        if (PlayerPrefs.GetInt("accept") == 1) SceneManager.LoadScene(NextSceneIndex);
+        if (PlayerPrefs.GetInt(SaveKeys.Accept) == 1) SceneManager.LoadScene(NextSceneIndex);
     }
 
     public void Accept()
@@ -20,7 +20,7 @@ public sealed class PrivacyPolicy : Behaviour
         ads.Beacon.SetHasUserConsent(true);
         ads.Strand.SetMetaData("gdpr.consent", true);
         ads.Strand.SetMetaData("privacy.consent", true);
-        PlayerPrefs.SetInt("accept", 1);
+        PlayerPrefs.SetInt(SaveKeys.Accept, 1);
         SceneManager.LoadScene(NextSceneIndex);
     }
 

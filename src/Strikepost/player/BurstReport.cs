@@ -11,9 +11,9 @@ public sealed class BurstReport : Behaviour
     {
         var other = collision.gameObject;
         // The rocket itself ignores contacts with the post; so does this.
-        if (_reported || other.layer == rocket.IgnoredContactLayer) return;
+        if (_reported || other.layer == Layers.Post) return;
         _reported = true;
-        if (other.CompareTag("Exploder")) return;
+        if (other.CompareTag(Tags.Exploder)) return;
         LevelEvents.Current.TellRocketMissed(transform.position);
     }
 }

@@ -6,8 +6,6 @@ namespace Strikepost.Player;
 /// </summary>
 public sealed class ControlSwapping : Behaviour
 {
-    public const string StoreKey = "control";
-
     /// <summary>Layout used when no choice is stored.</summary>
     public int value;
     /// <summary>One selector button per layout, in the order of <see cref="controls"/>.</summary>
@@ -22,13 +20,13 @@ public sealed class ControlSwapping : Behaviour
     protected override void OnEnable()
     {
         if (Count == 0) return;
-        if (PlayerPrefs.HasKey(StoreKey))
+        if (PlayerPrefs.HasKey(SaveKeys.Control))
         {
-            Show(Nearest(PlayerPrefs.GetInt(StoreKey)));
+            Show(Nearest(PlayerPrefs.GetInt(SaveKeys.Control)));
             return;
         }
         int chosen = Nearest(value);
-        PlayerPrefs.SetInt(StoreKey, chosen);
+        PlayerPrefs.SetInt(SaveKeys.Control, chosen);
         for (int i = 0; i < click.Count; i++) SetButton(i, true);
         SetButton(chosen, false);
     }
@@ -36,9 +34,9 @@ public sealed class ControlSwapping : Behaviour
     /// <summary>Switches to layout <paramref name="num"/>; the selector buttons call it with their index.</summary>
     public void SwappingControls(int num)
     {
-        if (num < 0 || num >= Count || num == PlayerPrefs.GetInt(StoreKey)) return;
+        if (num < 0 || num >= Count || num == PlayerPrefs.GetInt(SaveKeys.Control)) return;
         Show(num);
-        PlayerPrefs.SetInt(StoreKey, num);
+        PlayerPrefs.SetInt(SaveKeys.Control, num);
     }
 
     /// <summary>Only layout <paramref name="index"/> shows; every button but its own does.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Strikepost.Gameplay;
-using Strikepost.Shell;
 
 namespace Strikepost.Player;
 
@@ -13,9 +12,6 @@ public sealed class RPG : Behaviour
 {
     /// <summary>Reach of the reticle's on-target ray.</summary>
     public const float ReticleReach = 4000f;
-
-    /// <summary>Layers whose objects turn the reticle to its on-target picture.</summary>
-    public const int TargetLayerA = 17, TargetLayerB = 20;
 
     /// <summary>An axis reading above this counts as a held control.</summary>
     public const float AxisHeld = 0.1f;
@@ -139,7 +135,7 @@ public sealed class RPG : Behaviour
         if (LauncherRules.OutOfRockets(ammo, currentammo, RocketFlights.Current.AnyFlying)) GamePlay.instance?.RocketWaitTime();
 
         bool onTarget = Physics.Raycast(transform.position, transform.forward, out var hit, ReticleReach, Physics.DefaultRaycastLayers)
-                        && hit.gameObject is { } seen && (seen.layer == TargetLayerA || seen.layer == TargetLayerB);
+                        && hit.gameObject is { } seen && (seen.layer == Layers.Jet || seen.layer == Layers.Airliner);
         inv.SetReticleOnTarget(onTarget);
 
         EaseFields(dt);

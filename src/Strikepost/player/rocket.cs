@@ -1,5 +1,4 @@
 using System.Collections;
-using Strikepost.Shell;
 using Strikepost.Targets;
 
 namespace Strikepost.Player;
@@ -14,12 +13,6 @@ namespace Strikepost.Player;
 public sealed class rocket : Behaviour
 #pragma warning restore CS8981
 {
-    /// <summary>Layer the aiming rays do not see (the rocket and its sub-rockets).</summary>
-    public const int UnseenLayer = 16;
-
-    /// <summary>Contacts with this layer (the player's post) are ignored.</summary>
-    public const int IgnoredContactLayer = 19;
-
     /// <summary>Push of a direct shot, and of a slow-motion shot after its camera's clip event.</summary>
     public const float FullPush = 700f;
 
@@ -51,7 +44,7 @@ public sealed class rocket : Behaviour
     public List<GameObject> rocket1 = new();
 
     // ---- internal state ----
-    internal int layerMask = 1 << UnseenLayer;
+    internal int layerMask = 1 << Layers.Rocket;
     internal bool noslowmo = true;
     internal RaycastHit hit;
     internal bool gothit, once, haveit, start;
@@ -132,7 +125,7 @@ public sealed class rocket : Behaviour
         }
     }
 
-    private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag("plane") || go.CompareTag("Exploder"));
+    private static bool IsAimable(GameObject? go) => go is not null && (go.CompareTag(Tags.Plane) || go.CompareTag(Tags.Exploder));
 
     private void SetSubRocketSpeed(float value)
     {
@@ -223,7 +216,7 @@ public sealed class rocket : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (other.layer == IgnoredContactLayer) return;
+        if (other.layer == Layers.Post) return;
         gothit = true;
         Time.timeScale = 1f;
 
@@ -233,7 +226,7 @@ public sealed class rocket : Behaviour
             haveit = true;
         }
 
-        if (other.CompareTag("Exploder"))
+        if (other.CompareTag(Tags.Exploder))
         {
             other.GetComponent<TankAi>()?.Destroyed();
             other.GetComponent<JetHit>()?.Destroyed();

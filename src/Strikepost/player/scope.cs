@@ -15,7 +15,7 @@ public sealed class scope : Behaviour
     {
         if (levelActiveScope.Count > 0)
         {
-            int gun = Math.Clamp(PlayerPrefs.GetInt(WeaponSelector.SelectedWeaponKey), 0, levelActiveScope.Count - 1);
+            int gun = Math.Clamp(PlayerPrefs.GetInt(SaveKeys.SelectedGun), 0, levelActiveScope.Count - 1);
             Debug.Log(levelActiveScope[gun] ? "True" : "False");
         }
         if (levelActiveScope.Count > HidingFlag && levelActiveScope[HidingFlag])

@@ -10,14 +10,15 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    /// <summary>Layer of the launcher, drawn only by the weapon camera.</summary>
-    public const int WeaponLayer = 8;
-
     private const int TerrainCells = 64;
     private const int ChunkCells = 16;
     private const float CellSize = 6f;
     private const float WaterLevel = -9f;
     private static readonly Vector3 LakeCentre = new(-55f, 0f, 45f);
+
+    /// <summary>A dusty desert haze in the afternoon sun.</summary>
+    private static readonly Atmosphere Haze = new(FogColor: new(0.84f, 0.78f, 0.68f), FogDensity: 0.0042f,
+        Ambient: new(0.46f, 0.45f, 0.47f), SunAngles: new(38f, -40f, 0f), SunColor: new(1f, 0.92f, 0.78f), SunIntensity: 1.05f);
 
     private static readonly Color Sand = new(0.86f, 0.71f, 0.49f);
     private static readonly Color DarkSand = new(0.76f, 0.60f, 0.41f);
@@ -29,16 +30,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var sky = new Material(BuiltinShaders.Skybox, "sky");
-        RenderSettings.skybox = sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.84f, 0.78f, 0.68f);
-        RenderSettings.fogDensity = 0.0042f;
-        RenderSettings.ambientLight = new Color(0.46f, 0.45f, 0.47f);
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.color = new Color(1f, 0.92f, 0.78f);
-        sun.intensity = 1.05f;
-        sun.transform.rotation = Mathf.Euler(38f, -40f, 0f);
+        Haze.Apply(sky);
 
         BuildTerrain();
         BuildWater();
@@ -295,13 +287,13 @@ public static class DemoScene
 
     private static Camera BuildCameras(Material lit)
     {
-        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        var eye = new GameObject("Main Camera") { tag = Tags.MainCamera };
         eye.transform.position = new Vector3(0f, Height(0, -62f) + 2.4f, -62f);
         eye.transform.rotation = Mathf.Euler(4f, 6f, 0f);
         var view = eye.AddComponent<Camera>();
         view.fieldOfView = 60f;
         view.farClipPlane = 700f;
-        view.cullingMask = ~(1 << WeaponLayer);
+        view.cullingMask = ~(1 << Layers.Weapon);
 
         // The launcher, drawn over the world by its own camera so it never sinks into walls.
         var weaponCam = new GameObject("Weapon Camera");
@@ -312,7 +304,7 @@ public static class DemoScene
         wc.nearClipPlane = 0.05f;
         wc.farClipPlane = 10f;
         wc.clearFlags = CameraClearFlags.Depth;
-        wc.cullingMask = 1 << WeaponLayer;
+        wc.cullingMask = 1 << Layers.Weapon;
 
         var tube = new Color(0.26f, 0.30f, 0.22f);
         var launcher = MeshBuilder.Combine("launcher",
@@ -320,7 +312,7 @@ public static class DemoScene
             (MeshBuilder.Cylinder(0.14f, 0.25f, 8, tube * 0.7f), MeshBuilder.TRS(new Vector3(0, 0, 0.72f), new Vector3(90, 0, 0), Vector3.One)),
             (MeshBuilder.Box(new Vector3(0.06f, 0.2f, 0.08f), new Color(0.15f, 0.14f, 0.12f)), MeshBuilder.TRS(new Vector3(0, -0.17f, 0.05f))),
             (MeshBuilder.Box(new Vector3(0.08f, 0.1f, 0.26f), new Color(0.20f, 0.22f, 0.18f)), MeshBuilder.TRS(new Vector3(-0.13f, 0.08f, 0.15f))));
-        var held = new GameObject("Launcher") { layer = WeaponLayer };
+        var held = new GameObject("Launcher") { layer = Layers.Weapon };
         held.transform.SetParent(eye.transform, false);
         held.transform.localPosition = new Vector3(0.3f, -0.24f, 0.62f);
         held.transform.localRotation = Mathf.Euler(-2f, -4f, 0f);

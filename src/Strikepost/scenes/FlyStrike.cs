@@ -12,22 +12,23 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class FlyStrike
 {
-    public const string Name = "FlyStrike";
+    public const string Name = SceneNames.FlyStrike;
 
-    /// <summary>Warm afternoon haze: at 1/density metres the fog is about two thirds thick.</summary>
-    public const float FogDensity = 0.00055f;
-    public static readonly Color FogColor = new(0.86f, 0.77f, 0.64f);
-    public static readonly Color SunColor = new(1f, 0.9f, 0.74f);
-    /// <summary>Strong sky light: jets seen from below are in their own shade, and must not turn black.</summary>
-    public static readonly Color Ambient = new(0.66f, 0.62f, 0.58f);
+    /// <summary>
+    /// Warm afternoon haze (at 1/density metres the fog is about two thirds thick), strong sky light (jets
+    /// seen from below are in their own shade, and must not turn black), the sun low in the south-west
+    /// behind the player: the jets over the valley are lit on the side he sees.
+    /// </summary>
+    public static readonly Atmosphere Air = new(FogColor: new(0.86f, 0.77f, 0.64f), FogDensity: 0.00055f,
+        Ambient: new(0.66f, 0.62f, 0.58f), SunAngles: new(32f, 35f, 0f), SunColor: new(1f, 0.9f, 0.74f), SunIntensity: 1.05f);
 
     /// <summary>Where the player stands on the deck, and the way the post faces (north, over the valley).</summary>
     public static Vector3 PlayerSpot => new(0f, RidgeTerrain.PostGround + PostModel.DeckHeight + 0.02f, -0.6f);
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
-        AirLayers.Apply();
+        var materials = new LevelMaterials();
+        Layers.SetContactRules();
         World(materials);
 
         var levels = AirLevels.Load();
@@ -40,21 +41,9 @@ public static class FlyStrike
     }
 
     /// <summary>Sky, fog, sun, the ridge with its collider, rocks and the post.</summary>
-    public static void World(AirMaterials materials)
+    public static void World(LevelMaterials materials)
     {
-        RenderSettings.skybox = materials.Sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = FogColor;
-        RenderSettings.fogDensity = FogDensity;
-        RenderSettings.ambientLight = Ambient;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = SunColor;
-        sun.intensity = 1.05f;
-        // Low in the south-west behind the player: the jets over the valley are lit on the side he sees.
-        sun.transform.rotation = Mathf.Euler(32f, 35f, 0f);
-        RenderSettings.sun = sun;
+        Air.Apply(materials.Sky);
 
         var terrain = RidgeTerrain.Sketch();
         var ground = new GameObject("Terrain");
@@ -65,7 +54,7 @@ public static class FlyStrike
         var rocks = new GameObject("Rocks");
         Parts.Draw(rocks, RockModel.Field(17, 140, 90, 14f, 700f), materials.Lit);
 
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, RidgeTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);

@@ -23,13 +23,10 @@ public sealed class LevelSceneKit
     public required Template SmallBlast;
     public required Shatter Shatter;
 
-    public static LevelSceneKit Build(AirMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
+    public static LevelSceneKit Build(LevelMaterials materials, List<LevelStats> stats, Vector3 playerSpot)
     {
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
-        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
-        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
-        var rockets = new Template[GunTable.Count];
-        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
+        var shots = ShotTemplates.Make(materials);
 
         var hud = HudBuilder.Build(gun);
         var names = new List<string>();
@@ -40,12 +37,12 @@ public sealed class LevelSceneKit
             stories.Add(s.Story);
         }
         var dialogs = DialogBuilder.Build(names, stories);
-        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
+        var rig = PlayerRigBuilder.Build(hud, materials, g => shots.Rockets[g], shots.SmallBlast);
         rig.Player.transform.position = playerSpot;
 
         new GameObject("GameManager").AddComponent<GameManager>();
         var shatter = new GameObject("Shatter").AddComponent<Shatter>();
-        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
+        shatter.fragmentLayer = Layers.IgnoreRaycast;
         shatter.burstSpeed = 12f;
         shatter.liftSpeed = 7f;
         shatter.fragmentLifetime = 3f;
@@ -87,7 +84,7 @@ public sealed class LevelSceneKit
 
         return new LevelSceneKit
         {
-            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = explosion, SmallBlast = smallBlast, Shatter = shatter,
+            Game = game, Rig = rig, Hud = hud, Dialogs = dialogs, Explosion = shots.Explosion, SmallBlast = shots.SmallBlast, Shatter = shatter,
         };
     }
 
@@ -104,10 +101,10 @@ public sealed class LevelSceneKit
         menu.settings = screen.gameObject;
         menu.quitDialog = dialogs.Quit;
         screen.onBack.AddListener(menu.BackToCard);
-        foreach (var b in dialogs.Named(DialogBuilder.SettingsButton)) b.onClick.AddListener(menu.OpenSettings);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitButton)) b.onClick.AddListener(menu.AskQuit);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitYesButton)) b.onClick.AddListener(menu.QuitToDesktop);
-        foreach (var b in dialogs.Named(DialogBuilder.QuitNoButton)) b.onClick.AddListener(menu.BackToCard);
+        foreach (var b in dialogs.Named(ObjectNames.SettingsButton)) b.onClick.AddListener(menu.OpenSettings);
+        foreach (var b in dialogs.Named(ObjectNames.QuitButton)) b.onClick.AddListener(menu.AskQuit);
+        foreach (var b in dialogs.Named(ObjectNames.QuitYesButton)) b.onClick.AddListener(menu.QuitToDesktop);
+        foreach (var b in dialogs.Named(ObjectNames.QuitNoButton)) b.onClick.AddListener(menu.BackToCard);
         game.gameObject.AddComponent<FocusPause>().game = game;
         return (screen.gameObject, menu);
     }
@@ -143,11 +140,11 @@ public sealed class LevelSceneKit
         foreach (var s in hud.ZoomSliders) s.onValueChanged.AddListener(_ => game.SliderValueChange());
         game.gameObject.AddComponent<ZoomWheel>().sliders.AddRange(hud.ZoomSliders);
         hud.PauseButton.onClick.AddListener(game.Pause);
-        foreach (var b in dialogs.Named(DialogBuilder.StartButton)) b.onClick.AddListener(game.StartGame);
-        foreach (var b in dialogs.Named(DialogBuilder.ResumeButton)) b.onClick.AddListener(game.Resume);
-        foreach (var b in dialogs.Named(DialogBuilder.RestartButton)) b.onClick.AddListener(game.Restart);
-        foreach (var b in dialogs.Named(DialogBuilder.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
-        foreach (var b in dialogs.Named(DialogBuilder.NextButton)) b.onClick.AddListener(game.Next_Level);
-        foreach (var b in dialogs.Named(DialogBuilder.RateButton)) b.onClick.AddListener(game.RateUs);
+        foreach (var b in dialogs.Named(ObjectNames.StartButton)) b.onClick.AddListener(game.StartGame);
+        foreach (var b in dialogs.Named(ObjectNames.ResumeButton)) b.onClick.AddListener(game.Resume);
+        foreach (var b in dialogs.Named(ObjectNames.RestartButton)) b.onClick.AddListener(game.Restart);
+        foreach (var b in dialogs.Named(ObjectNames.MainMenuButton)) b.onClick.AddListener(game.MainMenu);
+        foreach (var b in dialogs.Named(ObjectNames.NextButton)) b.onClick.AddListener(game.Next_Level);
+        foreach (var b in dialogs.Named(ObjectNames.RateButton)) b.onClick.AddListener(game.RateUs);
     }
 }

@@ -14,15 +14,15 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class TankMode
 {
-    public const string Name = "TankMode";
+    public const string Name = SceneNames.TankMode;
 
     /// <summary>Each level draws its jets' paths from its own seed, so a level looks the same on every run.</summary>
     public const int PathSeed = 8800;
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
-        AirLayers.Apply();
+        var materials = new LevelMaterials();
+        Layers.SetContactRules();
         GroundWorld.Build(materials);
 
         var levels = GroundLevels.Load();

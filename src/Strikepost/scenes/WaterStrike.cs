@@ -13,7 +13,7 @@ namespace Strikepost.Scenes;
 /// </summary>
 public static class WaterStrike
 {
-    public const string Name = "WaterStrike";
+    public const string Name = SceneNames.WaterStrike;
 
     public const int PathSeed = 9900;
 
@@ -29,8 +29,8 @@ public static class WaterStrike
 
     public static void Build(Scene scene)
     {
-        var materials = new AirMaterials();
-        AirLayers.Apply();
+        var materials = new LevelMaterials();
+        Layers.SetContactRules();
         var levels = SeaLevels.Load();
 
         var kit = LevelSceneKit.Build(materials, SeaLevels.Stats(levels), SeaWorld.PlayerSpot);

@@ -8,14 +8,12 @@ internal static class BombImpact
     /// <summary>The effect and sound play out before the bomb goes.</summary>
     public const float RemoveDelay = 4f;
 
-    /// <summary>Bombs fall through the jets they are dropped from.</summary>
-    public const string PassThroughTag = "plane";
-
     /// <summary>Handles a contact; true when it was an impact.</summary>
     public static bool Hit(Behaviour bomb, Collision collision, ParticleSystem? effect, AudioClip? sound, GamePlay? game)
     {
         Debug.Log("I m Collison");
-        if (collision.gameObject.CompareTag(PassThroughTag)) return false;
+        // Bombs fall through the jets they are dropped from.
+        if (collision.gameObject.CompareTag(Tags.Plane)) return false;
         if (effect is not null)
         {
             // The effect stays in the world when the bomb is removed.

@@ -107,7 +107,7 @@ public sealed class Spawner : Behaviour
             parts.Clear();
             t.GetComponentsInChildren(parts, true);
             foreach (var part in parts)
-                if (part.CompareTag("Exploder")) shatter.Prepare(part.gameObject);
+                if (part.CompareTag(Tags.Exploder)) shatter.Prepare(part.gameObject);
         }
     }
 

@@ -77,7 +77,7 @@ public sealed class TankAi : Behaviour
         var pc = playercontroller;
         if (pc is null) return;
         int scheme = textureNum;
-        if (PlayerPrefs.GetInt("SelectedLevel") == 0)
+        if (PlayerPrefs.GetInt(SaveKeys.SelectedLevel) == 0)
         {
             // The first level shows every player the same tanks; ships keep their own paint.
             if (ship) return;

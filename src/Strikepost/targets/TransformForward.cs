@@ -10,9 +10,6 @@ public sealed class TransformForward : Behaviour
     /// </summary>
     public const float UnitsPerSecondPerSpeed = 600f;
 
-    /// <summary>Sub-rockets ignore contacts with this layer (the rocket's own parts).</summary>
-    public const int IgnoredLayer = 16;
-
     /// <summary>Forward speed factor; 0 keeps the sub-rocket where it is.</summary>
     public float speed;
 
@@ -31,7 +28,8 @@ public sealed class TransformForward : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (other.layer == IgnoredLayer) return;
+        // The rocket's own parts are passed through.
+        if (other.layer == Layers.Rocket) return;
         Debug.Log(other.layer + "  " + other.name + "I M Inside");
         if (explosion is not null) Object.Instantiate(explosion, transform.position, Quaternion.Identity);
         Object.Destroy(gameObject);

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Rig;
 using Strikepost.Gameplay;
 using Strikepost.Bot;
 using Strikepost.Menus;
@@ -59,7 +58,7 @@ public class GameMonkeyTests
         var menu = Object.FindObjectOfType<PauseMenu>()!;
         menu.AskQuit();
         t.Step();
-        var yes = GameObject.Find(DialogBuilder.QuitYesButton)!.GetComponent<Selectable>()!;
+        var yes = GameObject.Find(ObjectNames.QuitYesButton)!.GetComponent<Selectable>()!;
         var focus = t.Host.GetModule<FocusNavigator>();
 
         var monkey = GameMonkey.Attach(t.Host);

@@ -8,7 +8,7 @@ public class WaterSplashTests
     private static readonly AudioClip Splash = new("splash", new float[8000], 8000);
 
     [Theory]
-    [InlineData("Water", true)]
+    [InlineData(Tags.Water, true)]
     [InlineData("Untagged", false)]
     [InlineData("water", false)]
     public void Falling_into_water_splashes_where_it_went_in(string tag, bool splashes)

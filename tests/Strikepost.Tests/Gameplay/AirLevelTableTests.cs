@@ -9,7 +9,7 @@ public class AirLevelTableTests
     [Fact]
     public void The_air_table_passes_its_check()
     {
-        Assert.Empty(AirLevelCheck.Problems(AirLevels.All));
+        Assert.Empty(AirLevels.Problems(AirLevels.All));
         Assert.Equal(11, AirLevels.Load().Length);
     }
 
@@ -33,7 +33,7 @@ public class AirLevelTableTests
     public void A_level_out_of_range_is_named(string fault, Func<AirLevel, AirLevel> change, int index, string expected)
     {
         var levels = AirLevels.All.SetItem(index, change(AirLevels.All[index]));
-        var problems = AirLevelCheck.Problems(levels);
+        var problems = AirLevels.Problems(levels);
         Assert.True(problems.Any(p => p.StartsWith($"level index {index}:") && p.Contains(expected)),
             fault + ": " + string.Join(" | ", problems));
     }
@@ -42,8 +42,8 @@ public class AirLevelTableTests
     public void A_table_without_untimed_levels_or_with_a_level_missing_is_refused()
     {
         var timed = AirLevels.All.Select(l => l.Stats.levelTime == 0 ? l with { Stats = l.Stats with { levelTime = 900 } } : l).ToImmutableArray();
-        Assert.Contains(AirLevelCheck.Problems(timed), p => p.Contains("some should have none"));
-        Assert.Contains(AirLevelCheck.Problems(AirLevels.All.RemoveAt(10)), p => p.Contains("10 levels"));
+        Assert.Contains(AirLevels.Problems(timed), p => p.Contains("some should have none"));
+        Assert.Contains(AirLevels.Problems(AirLevels.All.RemoveAt(10)), p => p.Contains("10 levels"));
     }
 
     [Fact]

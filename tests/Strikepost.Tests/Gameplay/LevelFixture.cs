@@ -57,7 +57,7 @@ internal sealed class LevelFixture : IDisposable
         Player = new GameObject("player");
         var rocket = new GameObject("launcher");
         Launcher = rocket.AddComponent<RPG>();   // without its player rig it only holds the reserve
-        Music = new GameObject("menu music") { tag = "sound" };
+        Music = new GameObject("menu music") { tag = Tags.MenuMusic };
         var objectives = new List<GameObject>();
         for (int i = 0; i < levels.Count; i++)
         {

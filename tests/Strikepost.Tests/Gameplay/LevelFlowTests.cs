@@ -1,5 +1,4 @@
 using Strikepost.Gameplay;
-using Strikepost.Shell;
 
 namespace Strikepost.Tests.Gameplay;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Strikepost.Gameplay;
-using Strikepost.Shell;
 
 namespace Strikepost.Tests.Gameplay;
 

@@ -63,10 +63,5 @@ public class LevelRulesTests
         Assert.Equal(expected, LevelRules.ClampLevel(stored, count));
 
     [Fact]
-    public void Names_of_scenes_and_events()
-    {
-        Assert.Equal(["FlyStrike", "TankMode", "WaterStrike", "WaterStrike"],
-            new[] { 1, 2, 3, 0 }.Select(LevelRules.SceneForMode));
-        Assert.Equal("CH_1_Lvl_3", LevelRules.CompletionEventName(1, 2));
-    }
+    public void Names_of_events() => Assert.Equal("CH_1_Lvl_3", LevelRules.CompletionEventName(1, 2));
 }

@@ -106,7 +106,7 @@ public class GunSelectionTests
             Assert.Equal(values.Name.ToUpperInvariant(), Label("GunName"));
             Assert.Equal([Percent(values.damage), Percent(values.range), Percent(values.accuracy), Percent(values.clipSize)],
                 Enumerable.Range(0, 4).Select(i => Label("SpecValue" + i)));
-            var framed = Enumerable.Range(0, GunTable.Count).Where(i => Button.FindActive("Gun" + (i + 1))!.transform.Find("Picked")!.gameObject.activeSelf);
+            var framed = Enumerable.Range(0, GunTable.Count).Where(i => Button.FindActive(ObjectNames.GunCard(i))!.transform.Find("Picked")!.gameObject.activeSelf);
             Assert.Equal([gun], framed);
         }
     }

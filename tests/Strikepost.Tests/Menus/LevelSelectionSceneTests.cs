@@ -41,7 +41,7 @@ public class LevelSelectionSceneTests
         // The chapters before the clicked one are done, so it is open.
         using var t = Open(("UnlockedLevel1", mode == 1 ? progress : 10), ("UnlockedLevel2", mode == 2 ? progress : 10),
             ("UnlockedLevel3", mode == 3 ? progress : 0));
-        t.Click("Mode" + mode);
+        t.Click(ObjectNames.ChapterCard(mode));
 
         var next = Record(mode, progress);
         Assert.Equal(next.TotalTargets.ToString(), Shown("Targets"));
@@ -55,7 +55,7 @@ public class LevelSelectionSceneTests
     {
         using var t = Open();
         var keys = Keys.On(t);
-        t.Click("Mode" + mode);
+        t.Click(ObjectNames.ChapterCard(mode));
         Assert.NotNull(GameObject.Find(notice));
 
         keys.Tap(t, KeyCode.Escape);

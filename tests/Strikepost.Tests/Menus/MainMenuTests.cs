@@ -20,7 +20,7 @@ public class MainMenuTests
             menu.cashText = new GameObject("Cash").AddComponent<Text>();
             menu.MM_Sound = new Template("Music", () =>
             {
-                var go = new GameObject("Music") { tag = Sound.Tag };
+                var go = new GameObject("Music") { tag = Tags.MenuMusic };
                 go.AddComponent<Sound>();
                 return go;
             });
@@ -172,10 +172,10 @@ public class MainMenuTests
         using (t)
         {
             Assert.Equal(1f, Time.timeScale);
-            Assert.Single(GameObject.FindGameObjectsWithTag(Sound.Tag));
+            Assert.Single(GameObject.FindGameObjectsWithTag(Tags.MenuMusic));
             t.Host.Scenes.Load("MainMenu");
             t.Step(2);
-            Assert.Single(GameObject.FindGameObjectsWithTag(Sound.Tag));
+            Assert.Single(GameObject.FindGameObjectsWithTag(Tags.MenuMusic));
         }
     }
 

@@ -18,7 +18,7 @@ public class MenuPathTests
         t.Scene("FlyStrike", _ =>
         {
             var canvas = UiFactory.CreateCanvas("LevelCanvas");
-            var next = UiFactory.CreateButton(canvas.transform, MenuPilot.NextLevelButton, "NEXT");
+            var next = UiFactory.CreateButton(canvas.transform, ObjectNames.NextButton, "NEXT");
             next.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
             next.onClick.AddListener(() =>
             {
@@ -75,7 +75,7 @@ public class MenuPathTests
         using var t = Game();
         t.Boot(LevelSelectionScene.Name);
         t.Step(2);
-        t.Click("StartBtn");
+        t.Click(ObjectNames.StartChapterButton);
         Assert.NotNull(Button.FindActive("Level1"));
         var input = t.Host.GetModule<InputSystem>();
         void Back()
@@ -86,13 +86,13 @@ public class MenuPathTests
             t.Step(2);
         }
         Back();
-        Assert.NotNull(Button.FindActive("StartBtn"));
+        Assert.NotNull(Button.FindActive(ObjectNames.StartChapterButton));
         Back();
         Assert.Equal(WeaponSelectionScene.Name, t.Host.Scenes.Active.name);
         Back();
         Assert.Equal(MainMenuScene.Name, t.Host.Scenes.Active.name);
         Back();
-        Assert.NotNull(Button.FindActive("ExitYesBtn"));
+        Assert.NotNull(Button.FindActive(ObjectNames.ExitYesButton));
     }
 
     [Fact]
@@ -102,11 +102,11 @@ public class MenuPathTests
         t.Boot(LevelSelectionScene.Name);
         t.Step(2);
         t.Click("Mode3");
-        Assert.Null(Button.FindActive("StartBtn"));
-        t.Click("Mode3NoticeOkBtn");
-        Assert.Null(Button.FindActive("Mode3NoticeOkBtn"));
-        t.Click("Mode1");
-        Assert.NotNull(Button.FindActive("StartBtn"));
+        Assert.Null(Button.FindActive(ObjectNames.StartChapterButton));
+        t.Click(ObjectNames.ClosedNoticeOk(GameMode.Sea));
+        Assert.Null(Button.FindActive(ObjectNames.ClosedNoticeOk(GameMode.Sea)));
+        t.Click(ObjectNames.ChapterCard(GameMode.Air));
+        Assert.NotNull(Button.FindActive(ObjectNames.StartChapterButton));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class MenuPathTests
         t.Click("ResetNoBtn");
         Assert.Equal(300, PlayerPrefs.GetInt("Cash"));
         keys.Tap(t, KeyCode.Delete);
-        t.Click("ResetYesBtn");
+        t.Click(ObjectNames.ResetYesButton);
         Assert.Equal(["Nos"], ProgressStore.For(t.Host).Keys);
 
         t.Click("PracticeBtn");

@@ -12,24 +12,24 @@ public class PracticeRangeTests
         using var t = new TestHost();
         t.Scene(PracticeRangeScene.Name, PracticeRangeScene.Build);
         t.Scene(MainMenuScene.Name, _ => { });
-        t.Scene("Music", _ => Object.DontDestroyOnLoad(new GameObject("MenuMusic") { tag = Sound.Tag }));
+        t.Scene("Music", _ => Object.DontDestroyOnLoad(new GameObject("MenuMusic") { tag = Tags.MenuMusic }));
         t.Boot("Music");
         t.Host.Scenes.Load(PracticeRangeScene.Name);
         t.Step(2);
         var range = Object.FindObjectOfType<PracticeRange>()!;
 
-        Assert.Null(GameObject.FindWithTag(Sound.Tag));
+        Assert.Null(GameObject.FindWithTag(Tags.MenuMusic));
         Assert.All(range.launchers, l => Assert.Equal(PracticeRange.RocketReserve, l.ammo));
 
         t.RunFor(range.firstRelease + range.releaseEvery * 5, 0.1f);
-        var flying = t.Host.AllObjects.Where(o => o.CompareTag("plane") && o.activeInHierarchy).ToList();
+        var flying = t.Host.AllObjects.Where(o => o.CompareTag(Tags.Plane) && o.activeInHierarchy).ToList();
         Assert.Equal(range.maxActive, flying.Count);
 
         Object.Destroy(flying[0]);     // what a hit's shattering ends in
         t.RunFor(range.releaseEvery + 0.1f, 0.1f);
         Assert.Equal(1, range.hits);
         Assert.Equal("1", range.hitsText!.text);
-        Assert.Equal(range.maxActive, t.Host.AllObjects.Count(o => o.CompareTag("plane") && o.activeInHierarchy));
+        Assert.Equal(range.maxActive, t.Host.AllObjects.Count(o => o.CompareTag(Tags.Plane) && o.activeInHierarchy));
         Assert.Equal(0, PlayerPrefs.GetInt("UnlockedLevel1"));
         Assert.Equal(0, t.Host.ExceptionCount);
 

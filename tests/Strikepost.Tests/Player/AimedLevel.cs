@@ -52,12 +52,12 @@ internal sealed class AimedLevel : IDisposable
 
     private static void Build()
     {
-        AirLayers.Apply();
+        Layers.SetContactRules();
         var floor = new GameObject("floor");
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(4000f, 1f, 4000f);
         var stats = new List<LevelStats> { new("range", "story", 0, Targets, Rockets, 100) };
-        var kit = LevelSceneKit.Build(new AirMaterials(), stats, new Vector3(0f, 0.02f, 0f));
+        var kit = LevelSceneKit.Build(new LevelMaterials(), stats, new Vector3(0f, 0.02f, 0f));
         var root = new GameObject("level");
         root.SetActive(false);
         kit.Game.Levels.Add(root);

@@ -7,8 +7,8 @@ public class BurstReportTests
 {
     [Theory]
     [InlineData("Untagged", 0, true)]
-    [InlineData("Exploder", 0, false)]
-    [InlineData("Untagged", rocket.IgnoredContactLayer, false)]
+    [InlineData(Tags.Exploder, 0, false)]
+    [InlineData("Untagged", Layers.Post, false)]
     public void A_rocket_that_bursts_on_anything_but_a_target_is_marked_where_it_burst(string tag, int layer, bool marked)
     {
         using var t = new TestHost();

@@ -9,7 +9,7 @@ public class FocusHoldTests
 {
     private static Template SlowShotRocket() => new("rocket", () =>
     {
-        var root = new GameObject("rocket") { layer = rocket.UnseenLayer };
+        var root = new GameObject("rocket") { layer = Layers.Rocket };
         var cam = new GameObject("rocket camera");
         cam.transform.SetParent(root.transform, false);
         cam.AddComponent<Camera>();
@@ -32,7 +32,7 @@ public class FocusHoldTests
     public void The_camera_glide_of_a_slow_motion_shot_stands_still_while_held_and_goes_on_after()
     {
         using var rig = new PlayerRig(new PlayerRig.Options { Rocket = SlowShotRocket() });
-        var target = new GameObject("target") { tag = "plane" };
+        var target = new GameObject("target") { tag = Tags.Plane };
         target.transform.position = new Vector3(0f, 1.75f, 200f);
         target.AddComponent<BoxCollider>().size = new Vector3(20f, 20f, 4f);
         rig.Hold("Aim");

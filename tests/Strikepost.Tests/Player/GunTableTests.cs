@@ -9,7 +9,7 @@ public class GunTableTests
     {
         Assert.Empty(GunTable.Problems(GunTable.All));
         GunTable.EnsureValid();
-        Assert.Equal(Strikepost.Shell.GameLimits.GunCount, GunTable.Count);
+        Assert.Equal(GameLimits.GunCount, GunTable.Count);
         Assert.Single(GunTable.All, g => g.reloadingBar);
         var scoped = Assert.Single(GunTable.All, g => g.sniper);
         Assert.True(scoped.aimFOV < GunTable.All[0].aimFOV);

@@ -38,7 +38,7 @@ public class LauncherTests
         var (rig, shots) = Rig(ammo: 5, loaded: 1);
         using var _ = rig;
         var l = rig.Launcher;
-        int firedBefore = Strikepost.Shell.RunStats.Current.RocketsFired;
+        int firedBefore = RunStats.Current.RocketsFired;
         rig.Hold("Fire1");
         float shot1 = -1, reloadStart = -1, loadedAt = -1, shot2 = -1;
         for (int i = 0; i < 150 && shot2 < 0; i++)
@@ -58,7 +58,7 @@ public class LauncherTests
         Assert.Equal(4, l.ammo);
         Assert.Equal(4, rig.Selector.CurrentAmmo);
         Assert.Equal("4", rig.Selector.ammoText!.text);
-        Assert.Equal(firedBefore + 2, Strikepost.Shell.RunStats.Current.RocketsFired);
+        Assert.Equal(firedBefore + 2, RunStats.Current.RocketsFired);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Shell;
 using Strikepost.Targets;
 using Strikepost.Tests.Support;
 
@@ -24,7 +23,7 @@ public class RocketTests
 
     private static Template RocketTemplate(Action<rocket>? set = null, int subRockets = 0) => new("rocket", () =>
     {
-        var root = new GameObject("rocket") { layer = rocket.UnseenLayer };
+        var root = new GameObject("rocket") { layer = Layers.Rocket };
         var cam = new GameObject("rocket camera");   // the first child
         cam.transform.SetParent(root.transform, false);
         cam.AddComponent<Camera>();
@@ -52,7 +51,7 @@ public class RocketTests
         r.came2 = rig2;
         for (int i = 0; i < subRockets; i++)
         {
-            var sub = new GameObject("sub rocket " + i) { layer = rocket.UnseenLayer };
+            var sub = new GameObject("sub rocket " + i) { layer = Layers.Rocket };
             sub.transform.SetParent(root.transform, false);
             sub.AddComponent<TransformForward>();
             r.rocket1.Add(sub);
@@ -62,7 +61,7 @@ public class RocketTests
         return root;
     });
 
-    private static GameObject Target(string tag = "plane", int layer = 0, float z = TargetDistance)
+    private static GameObject Target(string tag = Tags.Plane, int layer = 0, float z = TargetDistance)
     {
         var t = new GameObject("target") { tag = tag, layer = layer };
         t.transform.position = new Vector3(0f, 1.75f, z);
@@ -169,7 +168,7 @@ public class RocketTests
         bool aim, bool reloadingBar)
     {
         using var rig = Rig(RocketTemplate(), l => l.reloadingBar = reloadingBar);
-        Target(tag: aim ? "Untagged" : "plane");
+        Target(tag: aim ? "Untagged" : Tags.Plane);
         var r = Fire(rig, aim);
         Assert.True(r.noslowmo);
         Assert.False(rig.Player.actionCamera);
@@ -218,9 +217,9 @@ public class RocketTests
     }
 
     [Theory]
-    [InlineData("Exploder", 0, true, true)]
-    [InlineData("plane", 0, false, true)]        // explodes, destroys nothing
-    [InlineData("Exploder", 19, false, false)]   // contacts with the player's layer are ignored
+    [InlineData(Tags.Exploder, 0, true, true)]
+    [InlineData(Tags.Plane, 0, false, true)]        // explodes, destroys nothing
+    [InlineData(Tags.Exploder, Layers.Post, false, false)]   // contacts with the player's layer are ignored
     public void A_contact_destroys_and_shatters_only_what_is_tagged_to_explode(string tag, int layer, bool destroyed, bool explodes)
     {
         using var rig = Rig(RocketTemplate());
@@ -231,7 +230,7 @@ public class RocketTests
         var wave = new GameObject("wave").AddComponent<Spawner>();
         wave.TargetsList.Add(released);
         // A rocket turned aside by an ignored contact flies on; keep the floor out of its way.
-        if (layer == rocket.IgnoredContactLayer) GameObject.Find("floor")!.SetActive(false);
+        if (layer == Layers.Post) GameObject.Find("floor")!.SetActive(false);
         var r = Fire(rig, aim: false);
         rig.T.RunFor(1.5f);
         Assert.Equal(destroyed, wave.TargetsList.Count == 0);

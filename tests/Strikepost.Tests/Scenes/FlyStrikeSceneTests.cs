@@ -1,7 +1,6 @@
 using System.Runtime;
 using Strikepost.Gameplay;
 using Strikepost.Scenes;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
 using Strikepost.Tests.Support;
@@ -42,9 +41,9 @@ public class FlyStrikeSceneTests
                 var hit = released.GetComponentInChildren<JetHit>(true)!;
                 // A destroyed jet leaves the wave by its hit box's parent: that must be what the wave released.
                 Assert.Same(released, hit.transform.parent!.gameObject);
-                Assert.Equal("Exploder", hit.gameObject.tag);
-                Assert.Contains(hit.gameObject.layer, new[] { AirLayers.Jet, AirLayers.Airliner });
-                Assert.Equal(hit.CivilianJet, hit.gameObject.layer == AirLayers.Airliner);
+                Assert.Equal(Tags.Exploder, hit.gameObject.tag);
+                Assert.Contains(hit.gameObject.layer, new[] { Layers.Jet, Layers.Airliner });
+                Assert.Equal(hit.CivilianJet, hit.gameObject.layer == Layers.Airliner);
                 Assert.NotNull(released.GetComponent<SplineMover>());
                 if (!hit.CivilianJet) hostile++;
             }
@@ -127,13 +126,13 @@ public class FlyStrikeSceneTests
         var (t, game) = Boot(level: 2);
         using var _ = t;
         Assert.True(game.ObjectiveDG.activeSelf);
-        Click(t, "StartButton");
+        Click(t, ObjectNames.StartButton);
         Assert.False(game.ObjectiveDG.activeSelf);
         Assert.True(game.Levels[2].activeSelf);
         Click(t, "PauseButton");
         Assert.True(game.PauseDG.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Click(t, "ResumeButton");
+        Click(t, ObjectNames.ResumeButton);
         Assert.False(game.PauseDG.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }

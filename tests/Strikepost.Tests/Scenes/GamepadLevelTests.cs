@@ -3,7 +3,6 @@ using Strikepost.Player;
 using Strikepost.Scenes;
 using Strikepost.Scenes.Menus;
 using Strikepost.Settings;
-using Strikepost.Shell;
 using Strikepost.Tests.Controls;
 using Strikepost.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Strikepost.Scenes;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Menus;
 using Strikepost.Tests.Support;
 
@@ -7,16 +6,16 @@ namespace Strikepost.Tests.Scenes;
 
 public class LayerCollisionTests
 {
-    private static readonly (string Name, int Layer)[] Layers =
+    private static readonly (string Name, int Layer)[] Named =
     [
         ("Default", 0),
-        ("IgnoreRaycast", AirLayers.IgnoreRaycast),
-        ("Weapon", AirLayers.Weapon),
-        ("Rocket", AirLayers.Rocket),
-        ("Jet", AirLayers.Jet),
-        ("Bomb", AirLayers.Bomb),
-        ("Post", AirLayers.Post),
-        ("Airliner", AirLayers.Airliner),
+        ("IgnoreRaycast", Layers.IgnoreRaycast),
+        ("Weapon", Layers.Weapon),
+        ("Rocket", Layers.Rocket),
+        ("Jet", Layers.Jet),
+        ("Bomb", Layers.Bomb),
+        ("Post", Layers.Post),
+        ("Airliner", Layers.Airliner),
     ];
 
     // Who meets whom in every scene a player plays in: x collides, . passes through.
@@ -49,16 +48,16 @@ public class LayerCollisionTests
         t.Step();
 
         var wrong = new List<string>();
-        for (int row = 0; row < Layers.Length; row++)
+        for (int row = 0; row < Named.Length; row++)
         {
             var cells = Meets[row].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(Layers.Length, cells.Length);
-            for (int col = 0; col < Layers.Length; col++)
+            Assert.Equal(Named.Length, cells.Length);
+            for (int col = 0; col < Named.Length; col++)
             {
                 bool collide = cells[col] == "x";
-                bool actual = !Strikepost.Platform.Physics.GetIgnoreLayerCollision(Layers[row].Layer, Layers[col].Layer);
+                bool actual = !Strikepost.Platform.Physics.GetIgnoreLayerCollision(Named[row].Layer, Named[col].Layer);
                 if (actual != collide)
-                    wrong.Add($"{Layers[row].Name}/{Layers[col].Name} {(actual ? "collide" : "pass through")}");
+                    wrong.Add($"{Named[row].Name}/{Named[col].Name} {(actual ? "collide" : "pass through")}");
             }
         }
         Assert.True(wrong.Count == 0, $"{scene}: " + string.Join(", ", wrong));

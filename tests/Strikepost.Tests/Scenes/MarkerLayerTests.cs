@@ -27,7 +27,7 @@ public class MarkerLayerTests
             T.Step();
             Object.FindObjectOfType<GamePlay>()!.StartGame();
             GameObject? jet = null;
-            T.StepUntil("a jet in the sky", () => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag("plane") && o.activeInHierarchy)) is not null, 60 * 30);
+            T.StepUntil("a jet in the sky", () => (jet = T.Host.AllObjects.FirstOrDefault(o => o.CompareTag(Tags.Plane) && o.activeInHierarchy)) is not null, 60 * 30);
             Marker = jet!.GetComponent<ScreenMarker>()!;
             View = Camera.main!;
             _body = View.GetComponentInParent<BodyLook>()!;
@@ -57,7 +57,7 @@ public class MarkerLayerTests
     public void The_ring_paints_under_the_coin_panel_and_a_result_dialog()
     {
         using var l = new Level();
-        l.T.Host.AllObjects.First(o => o.name == "LevelCompleteDG").SetActive(true);
+        l.T.Host.AllObjects.First(o => o.name == ObjectNames.LevelCompleteDialog).SetActive(true);
         l.Look(0f);
         l.T.Step();
         Assert.True(l.Marker.lastPlacement.onScreen, "the jet is in view");

@@ -1,7 +1,6 @@
 using Strikepost.Gameplay;
 using Strikepost.Menus;
 using Strikepost.Scenes;
-using Strikepost.Scenes.Rig;
 using Strikepost.Settings;
 using Strikepost.Tests.Menus;
 using Strikepost.Tests.Support;
@@ -43,9 +42,9 @@ public class PauseCardTests
         var (t, game, keys) = Paused();
         using var _ = t;
         keys.Tap(t, KeyCode.DownArrow);
-        Assert.Equal(DialogBuilder.ResumeButton, Focused(t));   // the first press shows the focus
+        Assert.Equal(ObjectNames.ResumeButton, Focused(t));   // the first press shows the focus
         keys.Tap(t, KeyCode.DownArrow);
-        Assert.Equal(DialogBuilder.SettingsButton, Focused(t));   // of two below, the one read first
+        Assert.Equal(ObjectNames.SettingsButton, Focused(t));   // of two below, the one read first
         keys.Tap(t, KeyCode.Return);
         t.Step(2);
         var screen = Object.FindObjectOfType<SettingsScreen>()!;
@@ -70,8 +69,8 @@ public class PauseCardTests
         var (t, game, keys) = Paused();
         using var _ = t;
         var quit = Object.FindObjectOfType<PauseMenu>()!.quitDialog!;
-        MoveTo(t, keys, DialogBuilder.MainMenuButton, KeyCode.DownArrow);
-        MoveTo(t, keys, DialogBuilder.QuitButton, KeyCode.RightArrow);
+        MoveTo(t, keys, ObjectNames.MainMenuButton, KeyCode.DownArrow);
+        MoveTo(t, keys, ObjectNames.QuitButton, KeyCode.RightArrow);
         keys.Tap(t, KeyCode.Return);
         t.Step();
         Assert.True(quit.activeSelf);
@@ -81,12 +80,12 @@ public class PauseCardTests
         Assert.False(quit.activeSelf);
         Assert.True(game.PauseDG.activeSelf);
 
-        MoveTo(t, keys, DialogBuilder.MainMenuButton, KeyCode.DownArrow);
-        MoveTo(t, keys, DialogBuilder.QuitButton, KeyCode.RightArrow);
+        MoveTo(t, keys, ObjectNames.MainMenuButton, KeyCode.DownArrow);
+        MoveTo(t, keys, ObjectNames.QuitButton, KeyCode.RightArrow);
         keys.Tap(t, KeyCode.Return);
         t.Step(2);
-        Assert.Equal(DialogBuilder.QuitNoButton, Focused(t));   // the safe answer is where the focus lands
-        MoveTo(t, keys, DialogBuilder.QuitYesButton, KeyCode.LeftArrow);
+        Assert.Equal(ObjectNames.QuitNoButton, Focused(t));   // the safe answer is where the focus lands
+        MoveTo(t, keys, ObjectNames.QuitYesButton, KeyCode.LeftArrow);
         keys.Tap(t, KeyCode.Return);
         Assert.True(t.Host.QuitRequested);
     }

@@ -85,7 +85,7 @@ public class RateUsPromptTests
         Assert.All(under, l => Assert.True(l.Hidden, $"\"{l.Text}\" shows through the prompt"));
         Assert.All(Painted(ui, prompt), l => Assert.True(l.Clear, $"\"{l.Text}\" of the prompt is painted over"));
 
-        t.Click("LaterButton");
+        t.Click(ObjectNames.LaterButton);
         t.Step();
         Assert.False(game.RateUsDG.activeSelf);
         var after = Painted(ui, complete);
@@ -98,7 +98,7 @@ public class RateUsPromptTests
     {
         var (t, game, opened) = Won();
         using var _t = t;
-        t.Click("RateButton");
+        t.Click(ObjectNames.RateButton);
         Assert.Single(opened);
         Assert.Equal(1, PlayerPrefs.GetInt("rateus"));
         Assert.False(game.RateUsDG.activeSelf);

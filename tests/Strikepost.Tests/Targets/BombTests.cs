@@ -72,7 +72,7 @@ public class BombTests
     public void A_bomb_touching_a_plane_does_nothing()
     {
         using var f = Level();
-        Ground("bomber wing", new Vector3(0, -0.5f, 0), tag: "plane");
+        Ground("bomber wing", new Vector3(0, -0.5f, 0), tag: Tags.Plane);
         var (bomb, effect) = FallingBomb(new Vector3(0, 3, 0));
         f.Run(6f);
         Assert.True(f.T.Host.Log.Contains("I m Collison"));

@@ -1,4 +1,3 @@
-using Strikepost.Gameplay;
 using Strikepost.Player;
 using Strikepost.Targets;
 using Strikepost.Tests.Gameplay;
@@ -39,7 +38,7 @@ public class JetHitTests
                     return new GameObject("bomb");
                 });
             }
-            var body = new GameObject("body") { tag = "Exploder" };
+            var body = new GameObject("body") { tag = Tags.Exploder };
             body.transform.SetParent(Jet.transform, false);
             Hit = body.AddComponent<JetHit>();
             Hit.CivilianJet = civilian;

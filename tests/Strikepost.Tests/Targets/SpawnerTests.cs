@@ -84,7 +84,7 @@ public class SpawnerTests
     public void Targets_with_nothing_to_break_start_the_wave_without_a_fault()
     {
         // Hit boxes the rockets destroy, with no mesh of their own for the shatterer to cut.
-        using var w = new Wave(count: 2, start: 1, delay: 1, total: 2, cap: 2, tag: "Exploder");
+        using var w = new Wave(count: 2, start: 1, delay: 1, total: 2, cap: 2, tag: Tags.Exploder);
         w.Run(3f);
         Assert.Equal(2, w.ReleasedAt.Count);
         Assert.Equal(0, w.T.Host.ExceptionCount);

@@ -49,7 +49,7 @@ internal sealed class TankLevel : IDisposable
         var spawner = F.Spawners[level];
         for (int i = 0; i < tanks; i++)
         {
-            var go = new GameObject((ship ? "ship " : "tank ") + i) { tag = "Exploder" };
+            var go = new GameObject((ship ? "ship " : "tank ") + i) { tag = Tags.Exploder };
             go.transform.SetParent(root.transform, false);   // inactive with its root until released
             go.transform.position = new Vector3(60 + 20 * i, 0, 120);
             go.AddComponent<BoxCollider>().size = new Vector3(3, 2, 5);

@@ -1,5 +1,4 @@
 using Strikepost.Scenes.Levels;
-using Strikepost.Targets;
 
 namespace Strikepost.Scenes.Air;
 
@@ -14,15 +13,9 @@ public static class AirLevelBuilder
 
     public static GameObject Build(int levelIndex, AirLevel level, AirTargetBuilder targets)
     {
-        var root = new GameObject("Level " + (levelIndex + 1));
-        var spawner = root.AddComponent<Spawner>();
-        spawner.scenename = FlyStrike.Name;
-        spawner.target = "";
         var wave = level.Wave;
-        spawner.spawnstartdelay = wave.SpawnStartDelay;
-        spawner.spawndelay = wave.SpawnDelay;
-        spawner.totalspawn = wave.TotalSpawn;
-        spawner.maxActiveNpcs = wave.MaxActive;
+        var spawner = WaveRoot.Make(FlyStrike.Name, levelIndex, wave);
+        var root = spawner.gameObject;
         var draw = new System.Random(PathSeed + levelIndex * 101);
         var order = wave.ReleaseOrder();
         for (int i = 0; i < order.Length; i++) spawner.Targets.Add(targets.Build(root.transform, order[i], i + 1, draw));

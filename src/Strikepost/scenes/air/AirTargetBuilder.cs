@@ -22,13 +22,13 @@ public sealed class AirTargetBuilder
     public static readonly Color HostileMarker = new(1f, 0.28f, 0.2f, 0.9f);
     public static readonly Color CivilianMarker = new(0.3f, 0.85f, 1f, 0.9f);
 
-    private readonly AirMaterials _materials;
+    private readonly LevelMaterials _materials;
     private readonly Template _bomb;
     private readonly Mesh[] _fighters = new Mesh[FighterModel.DesignCount];
     private readonly Mesh _bomber = BomberModel.Build();
     private readonly Mesh _airliner = AirlinerModel.Build();
 
-    public AirTargetBuilder(AirMaterials materials, Template bomb)
+    public AirTargetBuilder(LevelMaterials materials, Template bomb)
     {
         _materials = materials;
         _bomb = bomb;
@@ -46,7 +46,7 @@ public sealed class AirTargetBuilder
             _ => ("Fighter", _fighters[draw.Next(_fighters.Length)]),
         };
         var released = Parts.Child(parent, name + " " + number);
-        released.tag = "plane";
+        released.tag = Tags.Plane;
         var path = JetPaths.Build(target, draw);
         released.transform.position = path[0];
 
@@ -68,8 +68,8 @@ public sealed class AirTargetBuilder
         engine.volume = civilian ? 0.5f : 0.8f;
         engine.pitch = target.Kind == AirTargetKind.Bomber ? 0.7f : civilian ? 0.8f : 1f + (float)draw.NextDouble() * 0.15f;
 
-        var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? AirLayers.Airliner : AirLayers.Jet);
-        hitbox.tag = "Exploder";
+        var hitbox = Parts.Child(released.transform, "Hitbox", layer: civilian ? Layers.Airliner : Layers.Jet);
+        hitbox.tag = Tags.Exploder;
         var box = hitbox.AddComponent<BoxCollider>();
         box.center = mesh.bounds.center * ModelScale;
         box.size = mesh.bounds.size * (ModelScale * HitBoxMargin);

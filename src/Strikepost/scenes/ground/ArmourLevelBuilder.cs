@@ -1,6 +1,5 @@
 using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Levels;
-using Strikepost.Targets;
 
 namespace Strikepost.Scenes.Ground;
 
@@ -15,14 +14,8 @@ public static class ArmourLevelBuilder
 
     public static GameObject Build(string sceneName, int levelIndex, ArmourWave wave, Vehicle vehicle, AirTargetBuilder jets, int seed)
     {
-        var root = new GameObject("Level " + (levelIndex + 1));
-        var spawner = root.AddComponent<Spawner>();
-        spawner.scenename = sceneName;
-        spawner.target = "";
-        spawner.spawnstartdelay = wave.SpawnStartDelay;
-        spawner.spawndelay = wave.SpawnDelay;
-        spawner.totalspawn = wave.TotalSpawn;
-        spawner.maxActiveNpcs = wave.MaxActive;
+        var spawner = WaveRoot.Make(sceneName, levelIndex, wave);
+        var root = spawner.gameObject;
         var draw = new System.Random(seed + levelIndex * 101);
         var order = wave.ReleaseOrder();
         for (int i = 0; i < order.Length; i++)

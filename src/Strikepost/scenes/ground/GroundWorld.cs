@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 
@@ -11,11 +10,12 @@ namespace Strikepost.Scenes.Ground;
 /// </summary>
 public static class GroundWorld
 {
-    /// <summary>Light haze: at 1/density metres the fog is about two thirds thick.</summary>
-    public const float FogDensity = 0.0011f;
-    public static readonly Color FogColor = new(0.74f, 0.8f, 0.84f);
-    public static readonly Color SunColor = new(1f, 0.95f, 0.84f);
-    public static readonly Color Ambient = new(0.46f, 0.5f, 0.52f);
+    /// <summary>
+    /// Light haze (at 1/density metres the fog is about two thirds thick), and a morning sun low in the
+    /// south-east, behind the player's right shoulder: the tanks' faces are lit.
+    /// </summary>
+    public static readonly Atmosphere Plains = new(FogColor: new(0.74f, 0.8f, 0.84f), FogDensity: 0.0011f,
+        Ambient: new(0.46f, 0.5f, 0.52f), SunAngles: new(30f, -30f, 0f), SunColor: new(1f, 0.95f, 0.84f), SunIntensity: 1.1f);
 
     /// <summary>
     /// Trees in all: the woods read as woods from the post at this many, and a software renderer
@@ -32,22 +32,10 @@ public static class GroundWorld
         (220f, 370f), (-320f, 300f),
     ];
 
-    public static void Build(AirMaterials materials)
+    public static void Build(LevelMaterials materials)
     {
         Sky(materials.Sky);
-        RenderSettings.skybox = materials.Sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = FogColor;
-        RenderSettings.fogDensity = FogDensity;
-        RenderSettings.ambientLight = Ambient;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = SunColor;
-        sun.intensity = 1.1f;
-        // Morning sun low in the south-east, behind the player's right shoulder: the tanks' faces are lit.
-        sun.transform.rotation = Mathf.Euler(30f, -30f, 0f);
-        RenderSettings.sun = sun;
+        Plains.Apply(materials.Sky);
 
         var terrain = PlainsTerrain.Sketch();
         var ground = new GameObject("Terrain");
@@ -59,7 +47,7 @@ public static class GroundWorld
         Woods(materials);
         Ruins(materials);
 
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, PlainsTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);
@@ -86,7 +74,7 @@ public static class GroundWorld
     }
 
     /// <summary>Roads with their verges, a patchwork of fields, and hedgerows along some of them.</summary>
-    private static void Country(AirMaterials materials)
+    private static void Country(LevelMaterials materials)
     {
         var s = new ModelSketch();
         Func<float, float, float> ground = PlainsTerrain.Surface;
@@ -152,7 +140,7 @@ public static class GroundWorld
     }
 
     /// <summary>Woods on the far hills, copses and lone trees on the plain, kept off the roads and lanes.</summary>
-    private static void Woods(AirMaterials materials)
+    private static void Woods(LevelMaterials materials)
     {
         var draw = new System.Random(4242);
         var s = new ModelSketch();
@@ -177,7 +165,7 @@ public static class GroundWorld
     }
 
     /// <summary>The shelled village and the mill, with colliders the tanks drive round; wrecks of an earlier fight.</summary>
-    private static void Ruins(AirMaterials materials)
+    private static void Ruins(LevelMaterials materials)
     {
         var draw = new System.Random(777);
         var s = new ModelSketch();

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Rig;
 
 namespace Strikepost.Scenes.Ground;
@@ -12,10 +11,10 @@ public static class ShellBlastTemplate
     /// <summary>Game seconds until the smoke has gone.</summary>
     public const float Lifetime = 3f;
 
-    public static Template Make(AirMaterials materials) => new("ShellBlast", () => Build(materials, new GameObject("ShellBlast"), Lifetime));
+    public static Template Make(LevelMaterials materials) => new("ShellBlast", () => Build(materials, new GameObject("ShellBlast"), Lifetime));
 
     /// <summary>The blast's effects and sound on an object of the caller's, which goes after <paramref name="lifetime"/> seconds.</summary>
-    public static GameObject Build(AirMaterials materials, GameObject root, float lifetime)
+    public static GameObject Build(LevelMaterials materials, GameObject root, float lifetime)
     {
         var fire = Burst(root.transform, "Fire", materials.Glow, 10);
         fire.startLifetime = new FloatRange(0.3f, 0.6f);

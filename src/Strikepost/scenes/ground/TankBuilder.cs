@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 
@@ -14,13 +13,13 @@ public sealed class TankBuilder
     /// <summary>Tanks turn and speed up like heavy machines.</summary>
     public const float TurnRate = 45f, Acceleration = 2.5f;
 
-    private readonly AirMaterials _materials;
+    private readonly LevelMaterials _materials;
     private readonly Material _upper, _lower;
     private readonly Template _shell;
     private readonly IReadOnlyList<Transform> _aims;
     private readonly TankMeshes[] _designs = new TankMeshes[TankModel.DesignCount];
 
-    public TankBuilder(AirMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims)
+    public TankBuilder(LevelMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims)
     {
         _materials = materials;
         _upper = upper;
@@ -39,8 +38,8 @@ public sealed class TankBuilder
         var toward = route.Count > 0 ? route[0] - start : Vector3.UnitZ * -1f;
         tank.transform.rotation = Mathf.LookRotation(new Vector3(toward.X, 0f, toward.Z));
 
-        Rig.Parts.Model(tank.transform, "Hull", m.Hull, _lower, AirLayers.Jet);
-        var turret = Rig.Parts.Child(tank.transform, "Turret", m.TurretPivot, AirLayers.Jet);
+        Rig.Parts.Model(tank.transform, "Hull", m.Hull, _lower, Layers.Jet);
+        var turret = Rig.Parts.Child(tank.transform, "Turret", m.TurretPivot, Layers.Jet);
         Rig.Parts.Draw(turret, m.Turret, _upper);
 
         var rig = VehicleRig.Arm(tank, turret.transform, m.Muzzle, m.HalfExtents, m.Centre, ship: false, _shell, _materials, _aims,

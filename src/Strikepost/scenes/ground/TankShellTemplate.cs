@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 using Strikepost.Targets;
@@ -18,7 +17,7 @@ public static class TankShellTemplate
     /// <summary>A shell that somehow meets nothing is gone after this long.</summary>
     public const float StrayLifetime = 15f;
 
-    public static Template Make(AirMaterials materials, Template blast)
+    public static Template Make(LevelMaterials materials, Template blast)
     {
         // One tracer mesh for every shell of the scene: a shell in flight builds nothing.
         var s = new ModelSketch();
@@ -27,9 +26,9 @@ public static class TankShellTemplate
         return new Template("TankShell", () => Shell(materials, blast, tracer));
     }
 
-    private static GameObject Shell(AirMaterials materials, Template blast, Mesh tracer)
+    private static GameObject Shell(LevelMaterials materials, Template blast, Mesh tracer)
     {
-        var root = new GameObject("TankShell") { layer = AirLayers.Bomb };
+        var root = new GameObject("TankShell") { layer = Layers.Bomb };
         Parts.Draw(root, tracer, materials.Flash);
         var body = root.AddComponent<Rigidbody>();
         body.mass = 1f;
@@ -45,7 +44,7 @@ public static class TankShellTemplate
     }
 
     /// <summary>The flash at a gun's muzzle: a bright cone and a light, shown a moment after each shot.</summary>
-    public static GameObject Flash(Transform firePoint, AirMaterials materials, float size)
+    public static GameObject Flash(Transform firePoint, LevelMaterials materials, float size)
     {
         var go = Parts.Child(firePoint, "MuzzleFlash");
         var s = new ModelSketch();

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Rig;
 using Strikepost.Targets;
 
@@ -25,10 +24,10 @@ public static class VehicleRig
     public sealed record Parts(TankAi Brain, Transform Turret, Transform FirePoint);
 
     public static Parts Arm(GameObject released, Transform turret, Vector3 muzzle, Vector3 halfExtents, Vector3 centre, bool ship,
-        Template shell, AirMaterials materials, IReadOnlyList<Transform> aimPoints, float flashSize)
+        Template shell, LevelMaterials materials, IReadOnlyList<Transform> aimPoints, float flashSize)
     {
-        released.tag = "Exploder";
-        released.layer = AirLayers.Jet;
+        released.tag = Tags.Exploder;
+        released.layer = Layers.Jet;
         var box = released.AddComponent<BoxCollider>();
         var size = halfExtents * 2f * HitBoxMargin;
         float bottom = ship ? centre.Y - halfExtents.Y : GroundClearance;

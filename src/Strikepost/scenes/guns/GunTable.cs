@@ -1,4 +1,3 @@
-using Strikepost.Shell;
 
 namespace Strikepost.Scenes.Guns;
 

@@ -53,10 +53,17 @@ public static class AirLevels
         return stats;
     }
 
+    public static List<string> Problems(IReadOnlyList<AirLevel> levels)
+    {
+        var pairs = new List<(LevelStats, AirWave)>(levels.Count);
+        foreach (var l in levels) pairs.Add((l.Stats, l.Wave));
+        return LevelCheck.Problems(pairs, AirWaveCheck.Rules);
+    }
+
     /// <summary>The table, checked: a level out of range stops the scene from being built, with every problem named.</summary>
     public static ImmutableArray<AirLevel> Load()
     {
-        var problems = AirLevelCheck.Problems(All);
+        var problems = Problems(All);
         if (problems.Count > 0)
             throw new InvalidDataException("air level table: " + string.Join("; ", problems));
         return All;

@@ -16,7 +16,7 @@ public sealed record AirWave(
     ImmutableArray<FlightPath> FighterPaths,
     int SpawnStartDelay,
     int SpawnDelay,
-    int MaxActive)
+    int MaxActive) : ILevelWave
 {
     /// <summary>Every target the spawner releases.</summary>
     public int TotalSpawn => Fighters + Civilians + Bombers;

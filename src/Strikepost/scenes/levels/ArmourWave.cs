@@ -15,7 +15,7 @@ public sealed record ArmourWave(
     float JetSpeed,
     int SpawnStartDelay,
     int SpawnDelay,
-    int MaxActive)
+    int MaxActive) : ILevelWave
 {
     public int TotalSpawn => Vehicles + Fighters + Bombers;
 

@@ -52,7 +52,7 @@ public static class GroundLevels
     {
         var pairs = new List<(LevelStats, ArmourWave)>(levels.Count);
         foreach (var l in levels) pairs.Add((l.Stats, l.Wave));
-        return ArmourLevelCheck.Problems(pairs, ArmourLevelCheck.Ground);
+        return LevelCheck.Problems(pairs, ArmourWaveCheck.Ground);
     }
 
     /// <summary>The table, checked: a level out of range stops the scene from being built, with every problem named.</summary>

@@ -55,7 +55,7 @@ public static class SeaLevels
     {
         var pairs = new List<(LevelStats, ArmourWave)>(levels.Count);
         foreach (var l in levels) pairs.Add((l.Stats, l.Wave));
-        var problems = ArmourLevelCheck.Problems(pairs, ArmourLevelCheck.Sea);
+        var problems = LevelCheck.Problems(pairs, ArmourWaveCheck.Sea);
         float previous = 0f;
         for (int i = 0; i < levels.Count; i++)
         {

@@ -6,7 +6,7 @@ namespace Strikepost.Scenes.Menus;
 /// <summary>The first screen: the privacy terms, a link to read them and the accept button.</summary>
 public static class ConsentScene
 {
-    public const string Name = "Consent";
+    public const string Name = SceneNames.Consent;
 
     private const string Notice =
         "Strikepost stays free with rewarded videos. To show them, our ad partners and we use your " +
@@ -33,7 +33,7 @@ public static class ConsentScene
         var terms = Button(panel.transform, "PrivacyBtn", "PRIVACY TERMS", BottomLeft, new Vector2(40f, -28f),
             new Vector2(300f, 64f), Kind.Secondary, 24);
         terms.onClick.AddListener(() => policy.PrivacyPolicySite(ServiceObjects.PrivacyTerms));
-        var accept = Button(panel.transform, "AcceptBtn", "ACCEPT", BottomRight, new Vector2(-40f, -28f), new Vector2(300f, 64f));
+        var accept = Button(panel.transform, ObjectNames.AcceptButton, "ACCEPT", BottomRight, new Vector2(-40f, -28f), new Vector2(300f, 64f));
         accept.onClick.AddListener(policy.Accept);
     }
 }

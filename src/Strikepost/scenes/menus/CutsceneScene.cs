@@ -10,7 +10,7 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class CutsceneScene
 {
-    public const string Name = "Cutscene";
+    public const string Name = SceneNames.Cutscene;
 
     public static readonly string[] Story =
     [

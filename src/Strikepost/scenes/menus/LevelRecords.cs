@@ -7,28 +7,26 @@ namespace Strikepost.Scenes.Menus;
 /// <summary>What the level selection shows of each level (its targets and rockets), taken from each mode's own level table.</summary>
 public static class LevelRecords
 {
-    public const int LevelsPerMode = 11;
-
     /// <summary>Shown for a level past the end of its mode's table.</summary>
     private const string Unknown = "--";
 
-    /// <summary>The level table of a mode: 1 air, 2 ground, 3 sea.</summary>
+    /// <summary>The level table of a mode.</summary>
     public static IReadOnlyList<LevelStats> Table(int mode) => mode switch
     {
-        1 => AirLevels.Stats(AirLevels.All),
-        2 => GroundLevels.Stats(GroundLevels.All),
-        3 => SeaLevels.Stats(SeaLevels.All),
+        GameMode.Air => AirLevels.Stats(AirLevels.All),
+        GameMode.Ground => GroundLevels.Stats(GroundLevels.All),
+        GameMode.Sea => SeaLevels.Stats(SeaLevels.All),
         _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "modes are 1 to 3"),
     };
 
-    public static Level_Selection.levelModes[] Build(int modes = Level_Selection.ModeCount)
+    public static Level_Selection.levelModes[] Build(int modes = GameMode.Count)
     {
         var all = new Level_Selection.levelModes[modes];
-        for (int m = 1; m <= modes; m++)
+        for (int m = GameMode.First; m < GameMode.First + modes; m++)
         {
             var table = Table(m);
-            var levels = new Level_Selection.LevelStats[LevelsPerMode];
-            for (int k = 0; k < LevelsPerMode; k++)
+            var levels = new Level_Selection.LevelStats[GameLimits.LevelCount];
+            for (int k = 0; k < GameLimits.LevelCount; k++)
             {
                 var stats = k < table.Count ? table[k] : null;
                 levels[k] = new Level_Selection.LevelStats
@@ -37,7 +35,7 @@ public static class LevelRecords
                     Text2 = stats is null ? Unknown : RocketsText(stats.rocketsQuantity),
                 };
             }
-            all[m - 1] = new Level_Selection.levelModes { Levels = levels };
+            all[m - GameMode.First] = new Level_Selection.levelModes { Levels = levels };
         }
         return all;
     }

@@ -9,9 +9,12 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     private static readonly string[] ModeNames = ["DESERT SKIES", "IRON PLAINS", "STORM COAST"];
+
+    /// <summary>Levels of a chapter that open the next one.</summary>
+    private const int ToOpen = Level_Selection.LevelsToOpenNextMode;
 
     private const float CardWidth = 330f, CardHeight = 250f, CardGap = 30f;
 
@@ -55,8 +58,8 @@ public static class LevelSelectionScene
         var more = Button(root, "MoreBtn", "MORE GAMES", TopRight, new Vector2(-432f, 20f), new Vector2(190f, 58f), Kind.Secondary, 22);
         more.onClick.AddListener(ui.MoreGames);
 
-        ui.istMode = Notice(root, "Mode2Notice", "IRON PLAINS is closed.\nComplete 5 levels of DESERT SKIES to open it.");
-        ui.sndMode = Notice(root, "Mode3Notice", "STORM COAST is closed.\nComplete 5 levels of IRON PLAINS to open it.");
+        ui.istMode = ClosedNotice(root, GameMode.Ground);
+        ui.sndMode = ClosedNotice(root, GameMode.Sea);
 
         ui.Loading = MainMenuScene.LoadingPanel(root, out var spinner, out var bar);
         ui.loadingcircle = spinner;
@@ -86,17 +89,17 @@ public static class LevelSelectionScene
     private static void BuildChapters(Transform panel, Level_Selection ui)
     {
         Title(panel, "CHOOSE A CHAPTER", TopCenter, new Vector2(0f, 96f), 44);
-        ui.currentImage = new GameObject[3];
-        ui.sideImages = new GameObject[3];
-        ui.modeProgressBar = new Slider[3];
-        ui.modeProgressText = new Text[3];
-        ui.modeprogressImage = new Image[3];
+        ui.currentImage = new GameObject[GameMode.Count];
+        ui.sideImages = new GameObject[GameMode.Count];
+        ui.modeProgressBar = new Slider[GameMode.Count];
+        ui.modeProgressText = new Text[GameMode.Count];
+        ui.modeprogressImage = new Image[GameMode.Count];
         float start = -(CardWidth + CardGap);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < GameMode.Count; i++)
         {
-            int mode = i + 1;
+            int mode = GameMode.First + i;
             var at = new Vector2(start + i * (CardWidth + CardGap), -60f);
-            var card = Button(panel, "Mode" + mode, "", Center, at, new Vector2(CardWidth, CardHeight), Kind.Secondary);
+            var card = Button(panel, ObjectNames.ChapterCard(mode), "", Center, at, new Vector2(CardWidth, CardHeight), Kind.Secondary);
             card.onClick.AddListener(() => ui.Chapter(mode));
 
             var chosen = UiFactory.CreateImage(card.transform, "Chosen", Color.white, MenuArt.Current.Frame);
@@ -117,7 +120,7 @@ public static class LevelSelectionScene
             locked.raycastTarget = false;
             locked.rectTransform.Place(TopCenter, new Vector2(0f, 10f), new Vector2(CardWidth - 20f, 158f));
             Icon(locked.transform, "Lock", MenuArt.Current.Lock, Center, new Vector2(0f, -14f), new Vector2(72f, 72f));
-            Label(locked.transform, "LockText", mode == 1 ? "" : "COMPLETE 5 LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
+            Label(locked.transform, "LockText", mode == GameMode.First ? "" : "COMPLETE " + ToOpen + " LEVELS OF CHAPTER " + (mode - 1), 16, BottomCenter,
                 new Vector2(0f, -10f), new Vector2(300f, 24f), color: Gold, bold: true);
             var gate = card.gameObject.AddComponent<ModeLock>();
             gate.mode = mode;
@@ -126,7 +129,7 @@ public static class LevelSelectionScene
             // Progress toward five levels, under the card: the bar, the count and the medal it earns.
             var row = UiFactory.CreateElement(panel, "Progress" + mode);
             row.Place(Center, at + new Vector2(0f, CardHeight * 0.5f + 30f), new Vector2(CardWidth, 40f));
-            var slider = UiFactory.CreateSlider(row.transform, "ProgressBar" + mode, 0f, 5f, 0f);
+            var slider = UiFactory.CreateSlider(row.transform, "ProgressBar" + mode, 0f, ToOpen, 0f);
             slider.wholeNumbers = true;
             slider.interactable = false;
             slider.disabledColor = Color.white;
@@ -134,7 +137,7 @@ public static class LevelSelectionScene
             slider.fillColor = Amber;
             slider.rectTransform.Place(MiddleLeft, new Vector2(0f, 0f), new Vector2(210f, 16f));
             ui.modeProgressBar[i] = slider;
-            ui.modeProgressText[i] = Label(row.transform, "ProgressText" + mode, "0/5", 24, MiddleLeft, new Vector2(222f, 0f),
+            ui.modeProgressText[i] = Label(row.transform, "ProgressText" + mode, "0/" + ToOpen, 24, MiddleLeft, new Vector2(222f, 0f),
                 new Vector2(60f, 36f), TextAnchor.MiddleLeft, Paper, bold: true);
             Icon(row.transform, "Medal", MenuArt.Current.MedalGold, MiddleRight, Vector2.Zero, new Vector2(40f, 40f));
             ui.modeprogressImage[i] = Icon(row.transform, "MedalToWin", MenuArt.Current.MedalGrey, MiddleRight, Vector2.Zero, new Vector2(40f, 40f));
@@ -142,9 +145,10 @@ public static class LevelSelectionScene
 
         // The chosen chapter: its banner, name and newest level, and the start.
         var strip = Panel(panel, "ChosenChapter", BottomCenter, new Vector2(0f, -28f), new Vector2(1050f, 120f));
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < GameMode.Count; i++)
         {
-            var banner = UiFactory.CreateRawImage(strip.transform, "Banner" + (i + 1), MenuArt.Current.ModeView(i + 1));
+            int mode = GameMode.First + i;
+            var banner = UiFactory.CreateRawImage(strip.transform, "Banner" + mode, MenuArt.Current.ModeView(mode));
             banner.raycastTarget = false;
             banner.rectTransform.Place(MiddleLeft, new Vector2(12f, 0f), new Vector2(170f, 96f));
             ui.currentImage[i] = banner.gameObject;
@@ -159,7 +163,7 @@ public static class LevelSelectionScene
         Icon(strip.transform, "RocketIcon", MenuArt.Current.Rocket, TopLeft, new Vector2(480f, 64f), new Vector2(36f, 36f));
         ui.totalRockets = Label(strip.transform, "Rockets", "", 24, TopLeft, new Vector2(522f, 64f), new Vector2(160f, 36f),
             TextAnchor.MiddleLeft, Paper, bold: true);
-        var start2 = Button(strip.transform, "StartBtn", "START", MiddleRight, new Vector2(-16f, 0f), new Vector2(260f, 84f), Kind.Primary, 38);
+        var start2 = Button(strip.transform, ObjectNames.StartChapterButton, "START", MiddleRight, new Vector2(-16f, 0f), new Vector2(260f, 84f), Kind.Primary, 38);
         start2.onClick.AddListener(ui.LevelSelection);
         ui.startButton = start2.gameObject;
     }
@@ -169,7 +173,7 @@ public static class LevelSelectionScene
         Title(panel, "CHOOSE A LEVEL", TopCenter, new Vector2(0f, 96f), 44);
         const int perRow = 6;
         const float size = 150f, gap = 22f;
-        int n = LevelRecords.LevelsPerMode;
+        int n = GameLimits.LevelCount;
         ui.UnlockImg = new GameObject[n];
         ui.SelectedImage = new GameObject[n];
         ui.LevelImg = new GameObject[n];
@@ -215,16 +219,20 @@ public static class LevelSelectionScene
         var chapters = ui.ChaptersPanel!;
         var levels = panel.gameObject;
         levelsBack.onClick.AddListener(() => ShowChapters(levels, chapters));
-        var play = Button(panel, "ContinueBtn", "PLAY", BottomRight, new Vector2(-24f, -28f), new Vector2(300f, 84f), Kind.Primary, 40);
+        var play = Button(panel, ObjectNames.ContinueButton, "PLAY", BottomRight, new Vector2(-24f, -28f), new Vector2(300f, 84f), Kind.Primary, 40);
         play.onClick.AddListener(ui.Play);
         ui.Continue = play.gameObject;
         play.gameObject.SetActive(false);
     }
 
-    private static GameObject Notice(Transform root, string name, string message)
+    private static string ModeName(int mode) => ModeNames[mode - GameMode.First];
+
+    /// <summary>The notice that a mode is still closed until enough levels of the one before are won.</summary>
+    private static GameObject ClosedNotice(Transform root, int mode)
     {
-        var dialog = Dialog(root, name, message, out var box);
-        var ok = Button(box.transform, name + "OkBtn", "OK", BottomCenter, new Vector2(0f, -32f), new Vector2(220f, 68f));
+        string message = ModeName(mode) + " is closed.\nComplete " + ToOpen + " levels of " + ModeName(mode - 1) + " to open it.";
+        var dialog = Dialog(root, ObjectNames.ClosedNotice(mode), message, out var box);
+        var ok = Button(box.transform, ObjectNames.ClosedNoticeOk(mode), "OK", BottomCenter, new Vector2(0f, -32f), new Vector2(220f, 68f));
         ok.onClick.AddListener(() => dialog.SetActive(false));
         return dialog;
     }

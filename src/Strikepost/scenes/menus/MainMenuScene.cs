@@ -9,10 +9,10 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     /// <summary>Our addition: the practice range starts with its story.</summary>
-    public const string PracticeScene = "Cutscene";
+    public const string PracticeScene = SceneNames.Cutscene;
 
     public static void Build(Scene scene)
     {
@@ -55,7 +55,7 @@ public static class MainMenuScene
         // The main column on the right.
         var column = UiFactory.CreateElement(root, "Column");
         column.Place(MiddleRight, new Vector2(-70f, 20f), new Vector2(380f, 434f));
-        var play = Button(column.transform, "PlayBtn", "PLAY", TopCenter, Vector2.Zero, new Vector2(380f, 96f), Kind.Primary, 44);
+        var play = Button(column.transform, ObjectNames.PlayButton, "PLAY", TopCenter, Vector2.Zero, new Vector2(380f, 96f), Kind.Primary, 44);
         play.onClick.AddListener(menu.Play);
         var practice = Button(column.transform, "PracticeBtn", "PRACTICE RANGE", TopCenter, new Vector2(0f, 116f), new Vector2(380f, 66f), Kind.Secondary);
         practice.onClick.AddListener(() => SceneManager.LoadScene(PracticeScene));
@@ -75,13 +75,13 @@ public static class MainMenuScene
         hint.outline = true;
 
         menu.ExitDialogue = Dialog(root, "ExitDialogue", "Leave the post?", out var exitBox);
-        var yes = Button(exitBox.transform, "ExitYesBtn", "YES", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
+        var yes = Button(exitBox.transform, ObjectNames.ExitYesButton, "YES", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
         yes.onClick.AddListener(menu.Exit_Yes);
         var no = Button(exitBox.transform, "ExitNoBtn", "NO", BottomRight, new Vector2(-40f, -32f), new Vector2(220f, 68f));
         no.onClick.AddListener(menu.Exit_No);
 
         menu.ResetDialogue = Dialog(root, "ResetDialogue", "Erase all progress and cash?\nThis cannot be undone.", out var resetBox);
-        var erase = Button(resetBox.transform, "ResetYesBtn", "ERASE", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
+        var erase = Button(resetBox.transform, ObjectNames.ResetYesButton, "ERASE", BottomLeft, new Vector2(40f, -32f), new Vector2(220f, 68f), Kind.Danger);
         erase.onClick.AddListener(menu.ConfirmReset);
         var keep = Button(resetBox.transform, "ResetNoBtn", "KEEP", BottomRight, new Vector2(-40f, -32f), new Vector2(220f, 68f));
         keep.onClick.AddListener(menu.CancelReset);
@@ -100,7 +100,7 @@ public static class MainMenuScene
             TextAnchor.MiddleLeft, Gold, bold: true);
         levelBar.levelCurrent = Label(panel.transform, "LevelsDone", "0", 30, TopRight, new Vector2(-150f, 8f), new Vector2(60f, 36f),
             TextAnchor.MiddleRight, Paper, bold: true);
-        Label(panel.transform, "LevelsCaption", "/ 10 DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(134f, 30f),
+        Label(panel.transform, "LevelsCaption", "/ " + GameLimits.LastLevelIndex + " DONE", 18, TopRight, new Vector2(-14f, 14f), new Vector2(134f, 30f),
             TextAnchor.MiddleLeft, Muted, bold: true);
         levelBar.levelBar = Bar(panel.transform, "LevelFill", BottomCenter, new Vector2(0f, -18f), new Vector2(384f, 22f), Amber);
     }

@@ -27,7 +27,7 @@ public sealed class MenuArt
     /// <summary>The view of a chapter, 1 air, 2 ground, 3 sea.</summary>
     public Texture2D ModeView(int mode)
     {
-        int i = Math.Clamp(mode, 1, 3) - 1;
+        int i = GameMode.Clamp(mode) - GameMode.First;
         return _views[i] ??= i switch
         {
             0 => DesertDusk(ViewWidth, ViewHeight, withPost: false),

@@ -10,7 +10,7 @@ public static class MenuMusic
 
     public static readonly Template Template = new("MenuMusic", () =>
     {
-        var go = new GameObject("MenuMusic") { tag = Sound.Tag };
+        var go = new GameObject("MenuMusic") { tag = Tags.MenuMusic };
         go.AddComponent<Sound>();
         var source = go.AddComponent<AudioSource>();
         source.clip = SoundBank.Shared.MenuMusic;

@@ -19,18 +19,6 @@ public static class MenuProps
         return go;
     }
 
-    public static Light Sun(Vector3 euler, Color color, float intensity)
-    {
-        var go = new GameObject("Sun");
-        go.transform.rotation = Mathf.Euler(euler);
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = color;
-        light.intensity = intensity;
-        RenderSettings.sun = light;
-        return light;
-    }
-
     public static Material Sky(Color top, Color horizon, Color ground)
     {
         var sky = new Material(BuiltinShaders.Skybox, "menu-sky");
@@ -43,7 +31,7 @@ public static class MenuProps
 
     public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView = 55f)
     {
-        var go = new GameObject(name) { tag = "MainCamera" };
+        var go = new GameObject(name) { tag = Tags.MainCamera };
         go.transform.position = position;
         go.transform.LookAt(lookAt);
         var cam = go.AddComponent<Camera>();

@@ -17,18 +17,17 @@ public static class MenuWorld
     private static readonly Color Timber = Color.FromHex(0x6B4A30);
     private static readonly Color JetGrey = Color.FromHex(0x4A5058);
 
+    /// <summary>Dusk over the desert: a warm haze and a low, orange sun.</summary>
+    private static readonly Atmosphere Dusk = new(FogColor: Color.FromHex(0xE09A6A), FogDensity: 0.0022f,
+        Ambient: Color.FromHex(0x6A5A60), SunAngles: new(12f, -35f, 0f), SunColor: Color.FromHex(0xFFC890), SunIntensity: 1.2f);
+
     /// <summary>Cells of the ground on a side, and their size in metres.</summary>
     private const int GroundCells = 60;
     private const float CellSize = 8f;
 
     public static void BuildDesert()
     {
-        RenderSettings.skybox = MenuProps.Sky(Color.FromHex(0x1F2A4A), Color.FromHex(0xF0965A), Color.FromHex(0x5A3A2E));
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.FromHex(0xE09A6A);
-        RenderSettings.fogDensity = 0.0022f;
-        RenderSettings.ambientLight = Color.FromHex(0x6A5A60);
-        MenuProps.Sun(new Vector3(12f, -35f, 0f), Color.FromHex(0xFFC890), 1.2f);
+        Dusk.Apply(MenuProps.Sky(Color.FromHex(0x1F2A4A), Color.FromHex(0xF0965A), Color.FromHex(0x5A3A2E)));
 
         var lit = MenuProps.Lit();
         var ground = Terrain(GroundCells, GroundCells, CellSize, Height, (centre, normal) =>

@@ -13,7 +13,7 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class PracticeRangeScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     /// <summary>Drill fighters fly a touch slower than a first level's.</summary>
     private const float DrillSpeed = 28f;
@@ -26,28 +26,25 @@ public static class PracticeRangeScene
     public static void Build(Scene scene)
     {
         ServiceObjects.Ensure();
-        var materials = new AirMaterials();
-        AirLayers.Apply();
+        var materials = new LevelMaterials();
+        Layers.SetContactRules();
         FlyStrike.World(materials);
 
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
-        var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);
-        var smallBlast = ExplosionTemplate.Make(materials, "Small Explosion", 0.5f, loud: false);
-        var rockets = new Template[GunTable.Count];
-        for (int g = 0; g < rockets.Length; g++) rockets[g] = RocketTemplate.Make(g, GunTable.Get(g), materials, explosion, smallBlast);
+        var shots = ShotTemplates.Make(materials);
 
         var hud = HudBuilder.Build(gun);
-        var rig = PlayerRigBuilder.Build(hud, materials, g => rockets[g], smallBlast);
+        var rig = PlayerRigBuilder.Build(hud, materials, g => shots.Rockets[g], shots.SmallBlast);
         rig.Player.transform.position = FlyStrike.PlayerSpot;
         new GameObject("GameManager").AddComponent<GameManager>();
         var shatter = new GameObject("Shatter").AddComponent<Shatter>();
-        shatter.fragmentLayer = AirLayers.IgnoreRaycast;
+        shatter.fragmentLayer = Layers.IgnoreRaycast;
         shatter.burstSpeed = 14f;
         shatter.liftSpeed = 6f;
         shatter.fragmentLifetime = 3f;
 
         hud.Timer.text = "PRACTICE";
-        hud.Cash.text = PlayerPrefs.GetInt("Cash").ToString();
+        hud.Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
         foreach (var map in hud.HudMap) map.SetActive(false);
         // Escape leaves the range (there is nothing to pause): the HUD's key line says so, and no pause button offers otherwise.
         hud.Hint.text = KeysHint;

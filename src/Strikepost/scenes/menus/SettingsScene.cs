@@ -5,7 +5,7 @@ namespace Strikepost.Scenes.Menus;
 /// <summary>The settings screen reached from the main menu, over the main menu's ridge; back returns there.</summary>
 public static class SettingsScene
 {
-    public const string Name = "Settings";
+    public const string Name = SceneNames.Settings;
 
     public static void Build(Scene scene)
     {

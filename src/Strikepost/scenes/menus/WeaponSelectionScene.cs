@@ -10,10 +10,15 @@ namespace Strikepost.Scenes.Menus;
 /// </summary>
 public static class WeaponSelectionScene
 {
-    public const string Name = "WeaponSelection";
+    public const string Name = SceneNames.WeaponSelection;
 
     /// <summary>Where the guns turn, in front of the camera.</summary>
     private static readonly Vector3 ShowPoint = new(-0.55f, 1.35f, 0f);
+
+    /// <summary>A dark room without fog, one warm light on the plinth.</summary>
+    private static readonly Atmosphere Showroom = new(FogColor: RenderSettingsData.DefaultFogColor,
+        FogDensity: RenderSettingsData.DefaultFogDensity, Ambient: Color.FromHex(0x4A4E5A), SunAngles: new(40f, 30f, 0f),
+        SunColor: Color.FromHex(0xFFE6C8), SunIntensity: 1.3f, Fog: false);
 
     private static readonly string[] SpecNames = ["DAMAGE", "RANGE", "ACCURACY", "CLIP SIZE"];
 
@@ -23,7 +28,7 @@ public static class WeaponSelectionScene
         Clicks();
         var guns = GunTable.All;
         var ui = new GameObject("InventorySystem").AddComponent<InventorySystem>();
-        ui.sceneName = "LevelSelection";
+        ui.sceneName = SceneNames.LevelSelection;
         ui.weaponName = new string[guns.Count];
         ui.weaponSpec = new InventorySystem.weaponSpecs[guns.Count];
         for (int i = 0; i < guns.Count; i++)
@@ -64,7 +69,7 @@ public static class WeaponSelectionScene
         rate.onClick.AddListener(ui.Rate_Us);
         var more = Button(root, "MoreBtn", "MORE GAMES", BottomLeft, new Vector2(186f, -24f), new Vector2(190f, 54f), Kind.Secondary, 20);
         more.onClick.AddListener(ui.MoreGames);
-        var proceed = Button(root, "ProceedBtn", "CONTINUE", BottomRight, new Vector2(-24f, -24f), new Vector2(300f, 80f), Kind.Primary, 34);
+        var proceed = Button(root, ObjectNames.ProceedButton, "CONTINUE", BottomRight, new Vector2(-24f, -24f), new Vector2(300f, 80f), Kind.Primary, 34);
         proceed.onClick.AddListener(ui.NextScene);
         ui.nextScene = proceed.gameObject;
         proceed.gameObject.SetActive(false);
@@ -79,10 +84,7 @@ public static class WeaponSelectionScene
     /// <summary>A dark room with a lit plinth; one model per gun, all hidden but the chosen one.</summary>
     private static GameObject[] BuildShowroom(IReadOnlyList<GunValues> guns)
     {
-        RenderSettings.skybox = null;
-        RenderSettings.fog = false;
-        RenderSettings.ambientLight = Color.FromHex(0x4A4E5A);
-        MenuProps.Sun(new Vector3(40f, 30f, 0f), Color.FromHex(0xFFE6C8), 1.3f);
+        Showroom.Apply(sky: null);
         var cam = MenuProps.Camera("ShowCamera", new Vector3(0f, 1.75f, -3.6f), new Vector3(0f, 1.3f, 0f), 42f);
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.FromHex(0x141822);
@@ -136,7 +138,7 @@ public static class WeaponSelectionScene
         for (int i = 0; i < guns.Count; i++)
         {
             int index = i;
-            var card = Button(root, "Gun" + (i + 1), guns[i].Name.ToUpperInvariant(), BottomCenter,
+            var card = Button(root, ObjectNames.GunCard(i), guns[i].Name.ToUpperInvariant(), BottomCenter,
                 new Vector2(start + i * (width + gap), -120f), new Vector2(width, 64f), Kind.Secondary, 20);
             card.onClick.AddListener(() => ui.SelectGun(index));
             var frame = UiFactory.CreateImage(card.transform, "Picked", Color.white, MenuArt.Current.Frame);

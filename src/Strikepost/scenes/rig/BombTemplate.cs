@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
 
@@ -9,15 +8,15 @@ public static class BombTemplate
 {
     public const float Mass = 250f;
 
-    public static Template Make(AirMaterials materials)
+    public static Template Make(LevelMaterials materials)
     {
         var mesh = BombModel.Build();
         return new("Bomb", () => Build(materials, mesh));
     }
 
-    private static GameObject Build(AirMaterials materials, Mesh mesh)
+    private static GameObject Build(LevelMaterials materials, Mesh mesh)
     {
-        var root = new GameObject("Bomb") { layer = AirLayers.Bomb };
+        var root = new GameObject("Bomb") { layer = Layers.Bomb };
         Parts.Draw(root, mesh, materials.Lit);
         var body = root.AddComponent<Rigidbody>();
         body.mass = Mass;

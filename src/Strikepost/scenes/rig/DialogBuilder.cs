@@ -12,18 +12,6 @@ public static class DialogBuilder
 {
     public const int SortingOrder = 20;
 
-    public const string StartButton = "StartButton";
-    public const string ResumeButton = "ResumeButton";
-    public const string RestartButton = "RestartButton";
-    public const string MainMenuButton = "MainMenuButton";
-    public const string NextButton = "NextButton";
-    public const string RateButton = "RateButton";
-    public const string LaterButton = "LaterButton";
-    public const string SettingsButton = "SettingsButton";
-    public const string QuitButton = "QuitButton";
-    public const string QuitYesButton = "QuitYesButton";
-    public const string QuitNoButton = "QuitNoButton";
-
     private static readonly Vector2 CardSize = new(620f, 420f);
 
     /// <summary>Cards are opaque: the rate-us and chapter-complete cards stand over the level-complete one.</summary>
@@ -47,7 +35,7 @@ public static class DialogBuilder
         var root = canvas.transform;
         var buttons = new List<Button>();
 
-        var objective = Card(root, "ObjectiveDG", "MISSION", out var card);
+        var objective = Card(root, ObjectNames.ObjectiveDialog, "MISSION", out var card);
         var objectives = new List<GameObject>();
         for (int i = 0; i < stories.Count; i++)
         {
@@ -61,50 +49,50 @@ public static class DialogBuilder
             panel.gameObject.SetActive(false);
             objectives.Add(panel.gameObject);
         }
-        buttons.Add(Button(card.transform, StartButton, "START", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 68f)));
+        buttons.Add(Button(card.transform, ObjectNames.StartButton, "START", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 68f)));
 
-        var pause = Card(root, "PauseDG", "PAUSED", out card, PauseCardSize);
+        var pause = Card(root, ObjectNames.PauseDialog, "PAUSED", out card, PauseCardSize);
         var pauseText = Label(card.transform, "PauseText", "", 22, TopCenter, new Vector2(0f, 92f), new Vector2(540f, 110f));
-        buttons.Add(Button(card.transform, ResumeButton, "RESUME", BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 64f)));
-        buttons.Add(Button(card.transform, SettingsButton, "SETTINGS", BottomCenter, new Vector2(-135f, -117f), new Vector2(250f, 64f), Kind.Secondary));
+        buttons.Add(Button(card.transform, ObjectNames.ResumeButton, "RESUME", BottomCenter, new Vector2(0f, -200f), new Vector2(520f, 64f)));
+        buttons.Add(Button(card.transform, ObjectNames.SettingsButton, "SETTINGS", BottomCenter, new Vector2(-135f, -117f), new Vector2(250f, 64f), Kind.Secondary));
         AddLeaveButtons(card.transform, buttons, -117f, -34f);
-        buttons.Add(Button(card.transform, QuitButton, "QUIT TO DESKTOP", BottomCenter, new Vector2(135f, -34f), new Vector2(250f, 64f), Kind.Secondary, 22));
+        buttons.Add(Button(card.transform, ObjectNames.QuitButton, "QUIT TO DESKTOP", BottomCenter, new Vector2(135f, -34f), new Vector2(250f, 64f), Kind.Secondary, 22));
 
         var quit = Card(root, "QuitDG", "QUIT TO DESKTOP?", out card);
         Label(card.transform, "Message", "The game keeps your progress as you play;\nthis level starts again next time.", 24, TopCenter,
             new Vector2(0f, 116f), new Vector2(560f, 90f), color: Muted);
-        buttons.Add(Button(card.transform, QuitYesButton, "QUIT", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Danger));
-        buttons.Add(Button(card.transform, QuitNoButton, "KEEP PLAYING", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f)));
+        buttons.Add(Button(card.transform, ObjectNames.QuitYesButton, "QUIT", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Danger));
+        buttons.Add(Button(card.transform, ObjectNames.QuitNoButton, "KEEP PLAYING", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f)));
 
-        var complete = Card(root, "LevelCompleteDG", "LEVEL COMPLETE", out card);
+        var complete = Card(root, ObjectNames.LevelCompleteDialog, "LEVEL COMPLETE", out card);
         var completeKills = Stat(card.transform, "Targets down", new Vector2(0f, 110f));
         var reward = Stat(card.transform, "Reward", new Vector2(0f, 160f));
         reward.color = Gold;
-        var next = Button(card.transform, NextButton, "NEXT LEVEL", BottomCenter, new Vector2(0f, -118f), new Vector2(260f, 64f));
+        var next = Button(card.transform, ObjectNames.NextButton, "NEXT LEVEL", BottomCenter, new Vector2(0f, -118f), new Vector2(260f, 64f));
         buttons.Add(next);
         AddLeaveButtons(card.transform, buttons);
 
-        var gameComplete = Card(root, "GameCompleteDG", "CHAPTER COMPLETE", out card);
+        var gameComplete = Card(root, ObjectNames.GameCompleteDialog, "CHAPTER COMPLETE", out card);
         Label(card.transform, "Message", "Every level of this chapter is won.\nThe post holds.", 26, TopCenter,
             new Vector2(0f, 110f), new Vector2(540f, 120f));
-        buttons.Add(Button(card.transform, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 64f)));
+        buttons.Add(Button(card.transform, ObjectNames.MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(0f, -34f), new Vector2(260f, 64f)));
 
-        var timeOver = Card(root, "TimeOverDG", "TIME OVER", out card);
+        var timeOver = Card(root, ObjectNames.TimeOverDialog, "TIME OVER", out card);
         Label(card.transform, "Message", "The attack goes on without you.", 24, TopCenter, new Vector2(0f, 120f), new Vector2(540f, 60f),
             color: Muted);
         AddLeaveButtons(card.transform, buttons);
 
-        var failed = Card(root, "LevelFailedDG", "LEVEL FAILED", out card);
+        var failed = Card(root, ObjectNames.LevelFailedDialog, "LEVEL FAILED", out card);
         var failedKills = Stat(card.transform, "Targets down", new Vector2(0f, 120f));
         AddLeaveButtons(card.transform, buttons);
 
-        var rate = Card(root, "RateUsDG", "ENJOYING STRIKEPOST?", out card);
+        var rate = Card(root, ObjectNames.RateUsDialog, "ENJOYING STRIKEPOST?", out card);
         Label(card.transform, "Message", "Tell other players what you think of it.", 24, TopCenter, new Vector2(0f, 120f),
             new Vector2(540f, 60f), color: Muted);
-        var rateButton = Button(card.transform, RateButton, "RATE US", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f));
+        var rateButton = Button(card.transform, ObjectNames.RateButton, "RATE US", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f));
         rateButton.onClick.AddListener(() => rate.SetActive(false));
         buttons.Add(rateButton);
-        var later = Button(card.transform, LaterButton, "LATER", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary);
+        var later = Button(card.transform, ObjectNames.LaterButton, "LATER", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary);
         later.onClick.AddListener(() => rate.SetActive(false));
         buttons.Add(later);
 
@@ -162,14 +150,14 @@ public static class DialogBuilder
 
     private static void AddLeaveButtons(Transform card, List<Button> buttons)
     {
-        buttons.Add(Button(card, RestartButton, "RESTART", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
-        buttons.Add(Button(card, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
+        buttons.Add(Button(card, ObjectNames.RestartButton, "RESTART", BottomCenter, new Vector2(-140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
+        buttons.Add(Button(card, ObjectNames.MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(140f, -34f), new Vector2(240f, 64f), Kind.Secondary));
     }
 
     /// <summary>The pause card's RESTART (right of SETTINGS) and MAIN MENU (left of QUIT TO DESKTOP).</summary>
     private static void AddLeaveButtons(Transform card, List<Button> buttons, float restartY, float mainMenuY)
     {
-        buttons.Add(Button(card, RestartButton, "RESTART", BottomCenter, new Vector2(135f, restartY), new Vector2(250f, 64f), Kind.Secondary));
-        buttons.Add(Button(card, MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(-135f, mainMenuY), new Vector2(250f, 64f), Kind.Secondary));
+        buttons.Add(Button(card, ObjectNames.RestartButton, "RESTART", BottomCenter, new Vector2(135f, restartY), new Vector2(250f, 64f), Kind.Secondary));
+        buttons.Add(Button(card, ObjectNames.MainMenuButton, "MAIN MENU", BottomCenter, new Vector2(-135f, mainMenuY), new Vector2(250f, 64f), Kind.Secondary));
     }
 }

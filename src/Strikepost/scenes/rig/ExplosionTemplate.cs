@@ -16,7 +16,7 @@ public static class ExplosionTemplate
     /// The explosion template. Played explosions wait in a pool and are taken again by later
     /// instantiations, so a level's many blasts reuse a handful of objects.
     /// </summary>
-    public static Template Make(AirMaterials materials, string name, float scale, bool loud = true)
+    public static Template Make(LevelMaterials materials, string name, float scale, bool loud = true)
     {
         var pool = new Stack<GameObject>();
         return new(name, () =>
@@ -32,7 +32,7 @@ public static class ExplosionTemplate
         });
     }
 
-    private static GameObject Build(AirMaterials materials, string name, float scale, bool loud, Stack<GameObject> pool)
+    private static GameObject Build(LevelMaterials materials, string name, float scale, bool loud, Stack<GameObject> pool)
     {
         var root = new GameObject(name);
         Fireball(root.transform, materials, scale);
@@ -59,7 +59,7 @@ public static class ExplosionTemplate
     /// The same look for an effect that waits, inactive, until a bomb lands: the returned system is the
     /// root of the blast and plays its parts with it.
     /// </summary>
-    public static ParticleSystem Attach(Transform parent, AirMaterials materials, float scale)
+    public static ParticleSystem Attach(Transform parent, LevelMaterials materials, float scale)
     {
         var go = Parts.Child(parent, "Impact");
         // A lighter blast than a jet's: the bombs come often.
@@ -87,7 +87,7 @@ public static class ExplosionTemplate
         return p;
     }
 
-    private static void Fireball(Transform root, AirMaterials materials, float scale, bool flash = true, int count = 26)
+    private static void Fireball(Transform root, LevelMaterials materials, float scale, bool flash = true, int count = 26)
     {
         var fire = Burst(root, "Fireball", materials.Fire, count, count);
         fire.shapeRadius = 1.2f * scale;
@@ -107,7 +107,7 @@ public static class ExplosionTemplate
     }
 
     /// <summary>The bright first instant, on the given object.</summary>
-    private static ParticleSystem FlashOn(GameObject go, AirMaterials materials, float scale)
+    private static ParticleSystem FlashOn(GameObject go, LevelMaterials materials, float scale)
     {
         var flash = Configure(go.AddComponent<ParticleSystem>(), materials.Glow, 2, 2);
         flash.shapeRadius = 0.1f;
@@ -119,7 +119,7 @@ public static class ExplosionTemplate
         return flash;
     }
 
-    private static void Smoke(Transform root, AirMaterials materials, float scale, int count = 18)
+    private static void Smoke(Transform root, LevelMaterials materials, float scale, int count = 18)
     {
         var smoke = Burst(root, "Smoke", materials.Smoke, count, count);
         smoke.bursts = [new ParticleBurst(0.15f, count - count / 2), new ParticleBurst(0.4f, count / 2)];
@@ -138,7 +138,7 @@ public static class ExplosionTemplate
         smoke.rotationSpeed = new FloatRange(-20f, 20f);
     }
 
-    private static void Debris(Transform root, AirMaterials materials, float scale)
+    private static void Debris(Transform root, LevelMaterials materials, float scale)
     {
         var bits = Burst(root, "Debris", materials.Debris, 24, 24);
         bits.shapeRadius = 0.5f * scale;

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 
 namespace Strikepost.Scenes.Rig;
@@ -6,7 +5,7 @@ namespace Strikepost.Scenes.Rig;
 /// <summary>The hand grenade the player can lob off the post: it bounces, then goes off with a small blast.</summary>
 public static class GrenadeTemplate
 {
-    public static Template Make(AirMaterials materials, Template blast)
+    public static Template Make(LevelMaterials materials, Template blast)
     {
         var s = new ModelSketch();
         ReadOnlySpan<Vector4> body =
@@ -21,9 +20,9 @@ public static class GrenadeTemplate
         return new("Grenade", () => Build(materials, blast, mesh));
     }
 
-    private static GameObject Build(AirMaterials materials, Template blast, Mesh mesh)
+    private static GameObject Build(LevelMaterials materials, Template blast, Mesh mesh)
     {
-        var root = new GameObject("Grenade") { layer = AirLayers.Rocket };
+        var root = new GameObject("Grenade") { layer = Layers.Rocket };
         Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = 0.4f;

@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 
@@ -35,17 +34,17 @@ public static class LauncherRig
     /// </summary>
     public const float FlashSize = 0.075f;
 
-    public static RPG Build(int gun, GunValues values, Transform holder, AirMaterials materials, Template rocketTemplate)
+    public static RPG Build(int gun, GunValues values, Transform holder, LevelMaterials materials, Template rocketTemplate)
     {
-        var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, AirLayers.Weapon);
-        var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: AirLayers.Weapon);
+        var go = Parts.Child(holder, "Gun" + gun + " " + values.Name, RestPosition, Layers.Weapon);
+        var model = Parts.Child(go.transform, LauncherClips.ModelPath, layer: Layers.Weapon);
         var tube = Parts.Draw(model, LauncherModel.Build(gun), materials.Weapon);
-        var loaded = Parts.Model(model.transform, "LoadedRocket", LauncherModel.LoadedRocket(gun), materials.Weapon, AirLayers.Weapon);
+        var loaded = Parts.Model(model.transform, "LoadedRocket", LauncherModel.LoadedRocket(gun), materials.Weapon, Layers.Weapon);
 
-        var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), AirLayers.Weapon);
+        var launch = Parts.Child(go.transform, "LaunchPoint", LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, LaunchAhead), Layers.Weapon);
 
         var muzzle = MuzzleFlash(model.transform, LauncherModel.MuzzlePoint(gun) + new Vector3(0f, 0f, FlashAhead), materials);
-        var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), AirLayers.Weapon);
+        var back = Parts.Child(model.transform, "BackBlast", new Vector3(0f, 0f, -0.7f), Layers.Weapon);
         back.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var smoke = back.AddComponent<ParticleSystem>();
         smoke.playOnAwake = false;
@@ -109,13 +108,13 @@ public static class LauncherRig
     /// launcher shows it: an orange halo blended over what lies behind and a hot core added on top.
     /// The puffs outlive the flash's showing, so the flash is whole for as long as it is shown.
     /// </summary>
-    private static GameObject MuzzleFlash(Transform model, Vector3 at, AirMaterials materials)
+    private static GameObject MuzzleFlash(Transform model, Vector3 at, LevelMaterials materials)
     {
-        var muzzle = Parts.Child(model, "MuzzleFlash", at, AirLayers.Weapon);
+        var muzzle = Parts.Child(model, "MuzzleFlash", at, Layers.Weapon);
         var halo = Puffs(muzzle, 3, FlashSize * 0.6f, FlashSize * 0.8f, materials.Fire);
         halo.startColor = new Color(1f, 0.62f, 0.22f, 0.85f);
         halo.startColorMax = new Color(1f, 0.45f, 0.12f, 0.7f);
-        var core = Puffs(Parts.Child(muzzle.transform, "Core", Vector3.Zero, AirLayers.Weapon), 2, FlashSize * 0.3f, FlashSize * 0.45f, materials.Glow);
+        var core = Puffs(Parts.Child(muzzle.transform, "Core", Vector3.Zero, Layers.Weapon), 2, FlashSize * 0.3f, FlashSize * 0.45f, materials.Glow);
         core.startColor = new Color(1f, 0.85f, 0.5f, 1f);
         muzzle.SetActive(false);
         return muzzle;

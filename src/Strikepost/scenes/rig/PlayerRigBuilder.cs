@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 
@@ -21,9 +20,9 @@ public static class PlayerRigBuilder
     /// <summary>How far the view reaches: the horizon mountains stand 2 km out.</summary>
     public const float ViewDistance = 4000f;
 
-    public static PlayerRig Build(Hud hud, AirMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
+    public static PlayerRig Build(Hud hud, LevelMaterials materials, Func<int, Template> rocketFor, Template grenadeBlast)
     {
-        var player = new GameObject("Player") { layer = AirLayers.Post, tag = "Player" };
+        var player = new GameObject("Player") { layer = Layers.Post, tag = Tags.Player };
         var capsule = player.AddComponent<CharacterController>();
         capsule.height = 2f;
         capsule.radius = 0.4f;
@@ -39,12 +38,12 @@ public static class PlayerRigBuilder
         selector.targetReticle = HudArt.Current.ReticleOnTarget;
 
         var viewGo = Parts.Child(player.transform, "PlayerCamera", new Vector3(0f, EyeHeight, 0f));
-        viewGo.tag = "MainCamera";
+        viewGo.tag = Tags.MainCamera;
         var view = viewGo.AddComponent<Camera>();
         view.fieldOfView = GunTable.Get(0).normalFOV;
         view.nearClipPlane = 0.2f;
         view.farClipPlane = ViewDistance;
-        view.cullingMask = ~(1 << AirLayers.Weapon);
+        view.cullingMask = ~(1 << Layers.Weapon);
         view.depth = 0f;
         viewGo.AddComponent<AudioListener>();
         var look = viewGo.AddComponent<CameraLook>();
@@ -57,11 +56,11 @@ public static class PlayerRigBuilder
         weaponCamera.fieldOfView = LauncherRig.WeaponViewFov;
         weaponCamera.nearClipPlane = 0.03f;
         weaponCamera.farClipPlane = 5f;
-        weaponCamera.cullingMask = 1 << AirLayers.Weapon;
+        weaponCamera.cullingMask = 1 << Layers.Weapon;
         weaponCamera.clearFlags = CameraClearFlags.Depth;
         weaponCamera.depth = 1f;
 
-        var holder = Parts.Child(viewGo.transform, "WeaponHolder", layer: AirLayers.Weapon);
+        var holder = Parts.Child(viewGo.transform, "WeaponHolder", layer: Layers.Weapon);
 
         var soldier = Parts.Child(player.transform, "Soldier");
         Parts.Draw(soldier, SoldierModel.Build(), materials.Lit);
@@ -73,7 +72,7 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<playercontroller>();
         controller.mycamera = viewGo.transform;
         controller.recoilCamera = viewGo.transform;
-        controller.mask = Physics.DefaultRaycastLayers & ~(1 << AirLayers.Post);
+        controller.mask = Physics.DefaultRaycastLayers & ~(1 << Layers.Post);
         controller.healthtext = hud.HealthText;
         controller.painflashtexture = hud.PainFlash;
         controller.controls.Add(hud.Controls);
@@ -127,9 +126,9 @@ public static class PlayerRigBuilder
         return s;
     }
 
-    private static GameObject GrenadeHand(Transform holder, AirMaterials materials, Template blast)
+    private static GameObject GrenadeHand(Transform holder, LevelMaterials materials, Template blast)
     {
-        var hand = Parts.Child(holder, "GrenadeHand", new Vector3(0.18f, -0.22f, 0.35f), AirLayers.Weapon);
+        var hand = Parts.Child(holder, "GrenadeHand", new Vector3(0.18f, -0.22f, 0.35f), Layers.Weapon);
         Parts.Draw(hand, SoldierModel.GrenadeHand(), materials.Weapon);
         var clip = new AnimationClip("throw");
         clip.SetPositionKeys("", CurveInterpolation.Smooth,
@@ -149,9 +148,9 @@ public static class PlayerRigBuilder
         return hand;
     }
 
-    private static GameObject Knife(Transform holder, AirMaterials materials)
+    private static GameObject Knife(Transform holder, LevelMaterials materials)
     {
-        var knife = Parts.Child(holder, "Knife", new Vector3(0.15f, -0.2f, 0.4f), AirLayers.Weapon);
+        var knife = Parts.Child(holder, "Knife", new Vector3(0.15f, -0.2f, 0.4f), Layers.Weapon);
         Parts.Draw(knife, SoldierModel.Knife(), materials.Weapon);
         var clip = new AnimationClip("strike");
         clip.SetPositionKeys("", CurveInterpolation.Smooth,
@@ -163,7 +162,7 @@ public static class PlayerRigBuilder
         anim.AddClip(clip);
         anim.clip = clip;
         var melee = knife.AddComponent<MeleeObject>();
-        melee.hitLayers = Physics.DefaultRaycastLayers & ~(1 << AirLayers.Post);
+        melee.hitLayers = Physics.DefaultRaycastLayers & ~(1 << Layers.Post);
         melee.audioSource = Source(knife, 0.7f);
         melee.strikeSound = SoundBank.Shared.UiClick;
         knife.SetActive(false);

@@ -1,5 +1,4 @@
 using Strikepost.Player;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Guns;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
@@ -27,7 +26,7 @@ public static class RocketTemplate
     /// <summary>A flight that hits nothing, sub-rockets too, is gone after this.</summary>
     public const float SubRocketLifetime = 10f;
 
-    public static Template Make(int gun, GunValues values, AirMaterials materials, Template explosion, Template smallBlast)
+    public static Template Make(int gun, GunValues values, LevelMaterials materials, Template explosion, Template smallBlast)
     {
         // Made once per gun: every rocket of the gun shares its mesh and its camera's clip.
         var mesh = RocketModel.Build(1.2f);
@@ -35,12 +34,12 @@ public static class RocketTemplate
         var intro = IntroController();
         return new("Rocket " + values.Name, () =>
         {
-            var root = new GameObject("Rocket") { layer = AirLayers.Rocket };
+            var root = new GameObject(ObjectNames.Rocket) { layer = Layers.Rocket };
 
             // The first child must be the camera.
             Camera(root.transform, intro);
-            var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, AirLayers.Rocket);
-            var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), AirLayers.Rocket);
+            var goal = Parts.Child(root.transform, "CameraGoal", GlideGoal, Layers.Rocket);
+            var rig = Parts.Child(root.transform, "CameraRig", new Vector3(0f, 1.2f, -3f), Layers.Rocket);
 
             Parts.Draw(root, mesh, materials.Lit);
             var body = root.AddComponent<Rigidbody>();
@@ -84,13 +83,13 @@ public static class RocketTemplate
 
     private static void Camera(Transform root, AnimatorController intro)
     {
-        var go = Parts.Child(root, "RocketCamera", new Vector3(0f, 0.9f, -4f), AirLayers.Rocket);
+        var go = Parts.Child(root, ObjectNames.RocketCamera, new Vector3(0f, 0.9f, -4f), Layers.Rocket);
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = PlayerRigBuilder.ViewDistance;
         cam.depth = 2f;
-        cam.cullingMask = ~(1 << AirLayers.Weapon);
+        cam.cullingMask = ~(1 << Layers.Weapon);
         // Off until the launch has chosen a slow-motion shot: a direct shot's camera never draws, not
         // even in the frame the rocket is fired.
         cam.enabled = false;
@@ -100,9 +99,9 @@ public static class RocketTemplate
         go.AddComponent<AnimationEvent>();
     }
 
-    private static void Exhaust(Transform root, AirMaterials materials)
+    private static void Exhaust(Transform root, LevelMaterials materials)
     {
-        var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), AirLayers.Rocket);
+        var flame = Parts.Child(root, "Flame", new Vector3(0f, 0f, -0.6f), Layers.Rocket);
         flame.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         var fire = flame.AddComponent<ParticleSystem>();
         fire.emissionRate = 70f;
@@ -116,7 +115,7 @@ public static class RocketTemplate
         fire.colorOverLifetime = Gradient.Fade(Color.white, new Color(1f, 0.4f, 0.1f, 0f));
         fire.material = materials.Glow;
 
-        var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), AirLayers.Rocket);
+        var trail = Parts.Child(root, "Trail", new Vector3(0f, 0f, -0.7f), Layers.Rocket);
         var smoke = trail.AddComponent<ParticleSystem>();
         smoke.emissionRate = 32f;
         smoke.maxParticles = 52;
@@ -135,13 +134,13 @@ public static class RocketTemplate
     /// The cluster's sub-rockets in a ring round the main one. Entry 0 is a place holder that draws
     /// and touches nothing: the slow-motion launch never sends it, so nothing hangs before the player.
     /// </summary>
-    private static void AddSubRockets(Transform root, rocket main, int count, Mesh mesh, AirMaterials materials, Template blast)
+    private static void AddSubRockets(Transform root, rocket main, int count, Mesh mesh, LevelMaterials materials, Template blast)
     {
         for (int i = 0; i < count; i++)
         {
             float a = MathF.Tau * i / Math.Max(1, count - 1);
             var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(a) * 0.7f, MathF.Sin(a) * 0.5f, -0.3f);
-            var sub = Parts.Child(root, i == 0 ? "SubRocketSlot" : "SubRocket" + i, at, AirLayers.Rocket);
+            var sub = Parts.Child(root, i == 0 ? "SubRocketSlot" : "SubRocket" + i, at, Layers.Rocket);
             var forward = sub.AddComponent<TransformForward>();
             forward.explosion = blast;
             if (i > 0)

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Targets;
 
@@ -13,15 +12,15 @@ public static class ShellTemplate
     /// <summary>Units per second towards the hit point: quick enough to be a threat, slow enough to be seen.</summary>
     public const float Speed = 45f;
 
-    public static Template Make(AirMaterials materials)
+    public static Template Make(LevelMaterials materials)
     {
         var mesh = RocketModel.Build(1.4f);
         return new("Shell", () => Build(materials, mesh));
     }
 
-    private static GameObject Build(AirMaterials materials, Mesh mesh)
+    private static GameObject Build(LevelMaterials materials, Mesh mesh)
     {
-        var root = new GameObject("Shell") { layer = AirLayers.Bomb };
+        var root = new GameObject("Shell") { layer = Layers.Bomb };
         Parts.Draw(root, mesh, materials.Lit);
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;

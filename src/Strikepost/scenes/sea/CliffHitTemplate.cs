@@ -1,6 +1,5 @@
 using Strikepost.Effects;
 using Strikepost.Scenes.Ground;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 
@@ -17,7 +16,7 @@ public static class CliffHitTemplate
     /// <summary>Stones have sunk out of sight and their splashes died away by then.</summary>
     public const float Lifetime = 9f;
 
-    public static Template Make(AirMaterials materials)
+    public static Template Make(LevelMaterials materials)
     {
         // The stones' meshes are made once for the scene: a hit builds no geometry.
         var stones = new Mesh[Stones];
@@ -30,7 +29,7 @@ public static class CliffHitTemplate
         return new Template("CliffHit", () => Hit(materials, stones));
     }
 
-    private static GameObject Hit(AirMaterials materials, Mesh[] stones)
+    private static GameObject Hit(LevelMaterials materials, Mesh[] stones)
     {
         var root = new GameObject("CliffHit");
         // The stones take longer than the blast to fall and sink away.
@@ -38,7 +37,7 @@ public static class CliffHitTemplate
         root.GetComponent<AudioSource>()!.maxDistance = 600f;
         for (int i = 0; i < Stones; i++)
         {
-            var stone = Parts.Child(root.transform, "Stone", new Vector3((i - 1) * 0.6f, 0.3f, 0.8f), AirLayers.IgnoreRaycast);
+            var stone = Parts.Child(root.transform, "Stone", new Vector3((i - 1) * 0.6f, 0.3f, 0.8f), Layers.IgnoreRaycast);
             Parts.Draw(stone, stones[i], materials.Lit);
             stone.AddComponent<SphereCollider>().radius = 0.3f;
             var body = stone.AddComponent<Rigidbody>();
@@ -57,7 +56,7 @@ public static class CliffHitTemplate
         return root;
     }
 
-    private static ParticleSystem Spray(Transform parent, AirMaterials materials)
+    private static ParticleSystem Spray(Transform parent, LevelMaterials materials)
     {
         var p = Parts.Child(parent, "Splash").AddComponent<ParticleSystem>();
         p.material = materials.Smoke;

@@ -25,7 +25,7 @@ public sealed class LevelWeather : Behaviour
     {
         int count = Math.Min(weather.Length, rainy.Length);
         if (count == 0) return;
-        level = LevelRules.ClampLevel(PlayerPrefs.GetInt("SelectedLevel"), count);
+        level = LevelRules.ClampLevel(PlayerPrefs.GetInt(SaveKeys.SelectedLevel), count);
         if (demo is not null) demo.val = weather[level];
         if (rainySetting is not null)
         {

@@ -1,6 +1,5 @@
 using Strikepost.Effects;
 using Strikepost.Menus;
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
 using WaterUtils;
@@ -15,6 +14,14 @@ namespace Strikepost.Scenes.Sea;
 public sealed class SeaWorld
 {
     /// <summary>The four waves at full storm; the weather scales their height.</summary>
+    /// <summary>
+    /// The weather sets the fog, the ambient light and the sun's colour every frame; the sun stands in the
+    /// afternoon south-west behind the player, so it glitters on the sea towards the ships.
+    /// </summary>
+    public static readonly Atmosphere Coastal = new(FogColor: RenderSettingsData.DefaultFogColor,
+        FogDensity: RenderSettingsData.DefaultFogDensity, Ambient: RenderSettingsData.DefaultAmbient,
+        SunAngles: new(28f, 25f, 0f), SunColor: Color.white, SunIntensity: 1.1f);
+
     public static readonly WaterWaves Waves = new(
         steepness: new Vector4(0.8f, 0.7f, 0.6f, 0.5f),
         amplitude: new Vector4(1.5f, 0.9f, 0.45f, 0.25f),
@@ -40,22 +47,14 @@ public sealed class SeaWorld
     public required WeatherDemo Weather;
     public required List<Transform> Aims;
 
-    public static SeaWorld Build(AirMaterials materials, Transform view, float[] weather, bool[] rainy)
+    public static SeaWorld Build(LevelMaterials materials, Transform view, float[] weather, bool[] rainy)
     {
         var fairSky = materials.Sky;
         fairSky.name = "sea sky";
         Sky(fairSky, rainy: false);
         var rainySky = new Material(BuiltinShaders.Skybox, "rainy sky");
         Sky(rainySky, rainy: true);
-        RenderSettings.skybox = fairSky;
-        RenderSettings.fog = true;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1.1f;
-        // Afternoon sun in the south-west behind the player: it glitters on the sea towards the ships.
-        sun.transform.rotation = Mathf.Euler(28f, 25f, 0f);
-        RenderSettings.sun = sun;
+        var sun = Coastal.Apply(fairSky);
 
         var sea = Sea_(materials);
         Coast(materials, sea);
@@ -63,7 +62,7 @@ public sealed class SeaWorld
         Lighthouse(materials);
         Floaters(materials, sea);
         Gulls(materials);
-        var water = new GameObject("WaterVolume") { tag = WaterSplashes.WaterTag };
+        var water = new GameObject("WaterVolume") { tag = Tags.Water };
         var box = water.AddComponent<BoxCollider>();
         box.isTrigger = true;
         // Below the cliff, where knocked-off stones fall: kept small and clear of the sea floor, since a
@@ -86,7 +85,7 @@ public sealed class SeaWorld
         sky.SetFloat("_SunSize", 0.0035f);
     }
 
-    private static MeshRenderer Sea_(AirMaterials materials)
+    private static MeshRenderer Sea_(LevelMaterials materials)
     {
         var go = new GameObject("Sea");
         // Centred at the foot of the cliff: from there every cell looks about as big.
@@ -98,7 +97,7 @@ public sealed class SeaWorld
     }
 
     /// <summary>The land drawn plainly, the faces the water reaches drawn wet with the surf line following the waves.</summary>
-    private static void Coast(AirMaterials materials, MeshRenderer sea)
+    private static void Coast(LevelMaterials materials, MeshRenderer sea)
     {
         var shore = new ModelSketch();
         var land = CliffTerrain.Sketch(shore);
@@ -143,16 +142,16 @@ public sealed class SeaWorld
         Parts.Draw(new GameObject("Pines"), trees.ToMesh("pines"), materials.Lit);
     }
 
-    private static void Post(AirMaterials materials)
+    private static void Post(LevelMaterials materials)
     {
-        var post = new GameObject("Post") { layer = AirLayers.Post };
+        var post = new GameObject("Post") { layer = Layers.Post };
         post.transform.position = new Vector3(0f, CliffTerrain.PostGround, 0f);
         Parts.Draw(post, PostModel.Build(), materials.Lit);
         PostModel.AddColliders(post);
     }
 
     /// <summary>A lighthouse on the western point, its lamp flickering and its lens turning.</summary>
-    private static void Lighthouse(AirMaterials materials)
+    private static void Lighthouse(LevelMaterials materials)
     {
         const float X = -420f;
         float z = CliffTerrain.CoastZ(X) - 30f;
@@ -191,7 +190,7 @@ public sealed class SeaWorld
     }
 
     /// <summary>Buoys marking the channel and flotsam from sunken ships, each riding the waves.</summary>
-    private static void Floaters(AirMaterials materials, MeshRenderer sea)
+    private static void Floaters(LevelMaterials materials, MeshRenderer sea)
     {
         var draw = new System.Random(515);
         var red = PropModels.Buoy(true);
@@ -227,7 +226,7 @@ public sealed class SeaWorld
     }
 
     /// <summary>Gulls wheeling over the cliff edge, each bobbing on its own.</summary>
-    private static void Gulls(AirMaterials materials)
+    private static void Gulls(LevelMaterials materials)
     {
         var s = new ModelSketch();
         s.Slab([new(0f, 0.3f), new(1.1f, -0.15f), new(1.1f, -0.35f), new(0f, -0.1f)], 0f, 0.04f, ArmourPalette.White,
@@ -262,7 +261,7 @@ public sealed class SeaWorld
         return list;
     }
 
-    private static WeatherDemo WeatherRig(AirMaterials materials, MeshRenderer sea, Light sun, Transform view, Material fairSky,
+    private static WeatherDemo WeatherRig(LevelMaterials materials, MeshRenderer sea, Light sun, Transform view, Material fairSky,
         Material rainySky, float[] weather, bool[] rainy)
     {
         // Rain: a column of streaks round the view, two stacked copies sliding down.

@@ -1,4 +1,3 @@
-using Strikepost.Scenes.Air;
 using Strikepost.Scenes.Ground;
 using Strikepost.Scenes.Models;
 using Strikepost.Scenes.Rig;
@@ -12,14 +11,14 @@ namespace Strikepost.Scenes.Sea;
 /// </summary>
 public sealed class ShipBuilder
 {
-    private readonly AirMaterials _materials;
+    private readonly LevelMaterials _materials;
     private readonly Material _upper, _lower;
     private readonly Template _shell;
     private readonly IReadOnlyList<Transform> _aims;
     private readonly MeshRenderer _sea;
     private readonly ShipMeshes[] _classes = new ShipMeshes[ShipModel.ClassCount];
 
-    public ShipBuilder(AirMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims, MeshRenderer sea)
+    public ShipBuilder(LevelMaterials materials, Material upper, Material lower, Template shell, IReadOnlyList<Transform> aims, MeshRenderer sea)
     {
         _materials = materials;
         _upper = upper;
@@ -38,9 +37,9 @@ public sealed class ShipBuilder
         ship.transform.position = station;
         ship.transform.rotation = Mathf.Euler(0f, heading, 0f);
 
-        Rig.Parts.Model(ship.transform, "Hull", m.Hull, _lower, AirLayers.Jet);
-        Rig.Parts.Model(ship.transform, "Superstructure", m.Upper, _upper, AirLayers.Jet);
-        var turret = Rig.Parts.Child(ship.transform, "Turret", m.TurretPivot, AirLayers.Jet);
+        Rig.Parts.Model(ship.transform, "Hull", m.Hull, _lower, Layers.Jet);
+        Rig.Parts.Model(ship.transform, "Superstructure", m.Upper, _upper, Layers.Jet);
+        var turret = Rig.Parts.Child(ship.transform, "Turret", m.TurretPivot, Layers.Jet);
         Rig.Parts.Draw(turret, m.Turret, _upper);
 
         VehicleRig.Arm(ship, turret.transform, m.Muzzle, m.HalfExtents, m.Centre, ship: true, _shell, _materials, _aims,

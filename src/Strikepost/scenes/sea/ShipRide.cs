@@ -18,13 +18,6 @@ public sealed class ShipRide : Behaviour
     /// <summary>How far the hull floats above the water line it sits on.</summary>
     public float freeboard;
 
-    private static readonly int SteepnessId = Shader.PropertyToID(WaterWaves.Steepness);
-    private static readonly int AmplitudeId = Shader.PropertyToID(WaterWaves.Amplitude);
-    private static readonly int FrequencyId = Shader.PropertyToID(WaterWaves.Frequency);
-    private static readonly int SpeedId = Shader.PropertyToID(WaterWaves.Speed);
-    private static readonly int DirectionAbId = Shader.PropertyToID(WaterWaves.DirectionAB);
-    private static readonly int DirectionCdId = Shader.PropertyToID(WaterWaves.DirectionCD);
-
     private Quaternion _heading;
     private Vector3 _home;
 
@@ -38,18 +31,14 @@ public sealed class ShipRide : Behaviour
     {
         var mat = sea?.sharedMaterial;
         if (mat is null) return;
-        var q = mat.GetVector(SteepnessId);
-        var a = mat.GetVector(AmplitudeId);
-        var f = mat.GetVector(FrequencyId);
-        var s = mat.GetVector(SpeedId);
-        var ab = mat.GetVector(DirectionAbId);
-        var cd = mat.GetVector(DirectionCdId);
+        var w = WaterWaves.ReadFrom(mat);
         var t = sea!.transform;
         float scale = t.lossyScale.Y, level = t.position.Y;
 
         var fore = Vector3.Transform(Vector3.UnitZ, _heading) * halfLength;
         var side = Vector3.Transform(Vector3.UnitX, _heading) * halfBeam;
-        float Height(Vector3 p) => WaterHeight.GerstnerOffset4(new Vector2(p.X, p.Z), q, a, f, s, ab, cd).Y * scale;
+        float Height(Vector3 p) => WaterHeight.GerstnerOffset4(new Vector2(p.X, p.Z), w.steepness, w.amplitude, w.frequency, w.speed,
+            w.directionAB, w.directionCD).Y * scale;
         float bow = Height(_home + fore), stern = Height(_home - fore);
         float port = Height(_home - side), starboard = Height(_home + side);
         float middle = (bow + stern + port + starboard) * 0.25f;

@@ -1,4 +1,4 @@
-namespace Strikepost.Gameplay;
+namespace Strikepost.Common;
 
 /// <summary>How a level ended. A level has at most one.</summary>
 public enum LevelOutcome

@@ -1,6 +1,4 @@
-using Strikepost.Gameplay;
-
-namespace Strikepost.Shell;
+namespace Strikepost.Common;
 
 /// <summary>
 /// What the run report tells about play: totals the game raises as it goes, and one entry per

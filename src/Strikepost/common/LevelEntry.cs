@@ -1,4 +1,4 @@
-namespace Strikepost.Shell;
+namespace Strikepost.Common;
 
 /// <summary>One level played in this run, as the run report lists it.</summary>
 public sealed class LevelEntry

@@ -1,7 +1,10 @@
-namespace Strikepost.Scenes.Air;
+namespace Strikepost.Scenes;
 
-/// <summary>The materials of the air scene, made once per scene build: lit vertex colours, and the particles' looks.</summary>
-public sealed class AirMaterials
+/// <summary>
+/// The materials of a level scene, made once per scene build: lit vertex colours, the launchers, the
+/// particles' looks and the sky (desert colours; the ground and sea worlds paint their own).
+/// </summary>
+public sealed class LevelMaterials
 {
     /// <summary>Every model: its colours are in its vertices.</summary>
     public readonly Material Lit = new(BuiltinShaders.Lit, "air lit");
@@ -26,7 +29,7 @@ public sealed class AirMaterials
 
     public readonly Material Sky = new(BuiltinShaders.Skybox, "desert sky");
 
-    public AirMaterials()
+    public LevelMaterials()
     {
         Weapon.SetColor("_EmissionColor", new Color(0.06f, 0.06f, 0.05f));
         // Fire draws after the smoke, so a fireball glows inside its own cloud instead of behind it.

@@ -1,4 +1,4 @@
-namespace Strikepost.Shell;
+namespace Strikepost.Common;
 
 /// <summary>The run's choices that the game and the bot read: who plays and what was preset.</summary>
 public sealed class GameOptions

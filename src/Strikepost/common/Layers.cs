@@ -1,11 +1,11 @@
-namespace Strikepost.Scenes.Air;
+namespace Strikepost.Common;
 
 /// <summary>
-/// The layers of the air scene and why: the rocket and its sub-rockets stay out of their own aiming
+/// The layers every scene uses and why: the rocket and its sub-rockets stay out of their own aiming
 /// rays, the player and the post are passed through by rockets, targets light the on-target reticle,
 /// and bombs fall through the jets that drop them.
 /// </summary>
-public static class AirLayers
+public static class Layers
 {
     /// <summary>Unseen by ray casts (fragments of shattered jets, the rocket camera rig).</summary>
     public const int IgnoreRaycast = 2;
@@ -13,13 +13,13 @@ public static class AirLayers
     /// <summary>The launchers, drawn only by the weapon camera over the world.</summary>
     public const int Weapon = 8;
 
-    /// <summary>The rocket and its sub-rockets: unseen by the rocket's aiming rays.</summary>
+    /// <summary>The rocket and its sub-rockets: unseen by the rocket's aiming rays, ignored by sub-rocket contacts.</summary>
     public const int Rocket = 16;
 
-    /// <summary>Hostile jets: the reticle turns red over them.</summary>
+    /// <summary>Hostile jets, tanks and ships: the reticle turns red over them.</summary>
     public const int Jet = 17;
 
-    /// <summary>Falling bombs.</summary>
+    /// <summary>Falling bombs and flying shells.</summary>
     public const int Bomb = 18;
 
     /// <summary>The player and the post: rockets ignore contacts with them.</summary>
@@ -28,8 +28,8 @@ public static class AirLayers
     /// <summary>Airliners: on-target too, so a player must look before firing.</summary>
     public const int Airliner = 20;
 
-    /// <summary>Who passes through whom.</summary>
-    public static void Apply()
+    /// <summary>Who passes through whom, the same in every scene a player plays in.</summary>
+    public static void SetContactRules()
     {
         Physics.IgnoreLayerCollision(Rocket, Post);
         Physics.IgnoreLayerCollision(Rocket, Rocket);

@@ -20,6 +20,13 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private const int MinInstances = 4;
 
     private readonly RenderPlan _plan = new();
+    private readonly FrameStages _stages = new();
+    private readonly ScaledView _scaled = new();
+    private RenderQuality? _quality;
+    private int _particleStride = 1;
+    private bool _cullFogged;
+    /// <summary>Distance from which the fog hides everything, when such things are left out.</summary>
+    private float _fogHidden = float.MaxValue;
     private readonly WindowOptions _options;
     private readonly Mesh _skyDome = MeshBuilder.Sphere(1f, SkySegments, SkyRings, Color.white, "sky dome");
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
@@ -53,9 +60,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
     public void Release()
     {
         _closed = true;
+        _stages.Report(Host.Log, Host.Scenes.Active?.name ?? "the run");
         GpuMesh.UnloadAll();
         GpuShader.UnloadAll();
         RenderTargets.UnloadAll();
+        _scaled.Release();
     }
 
     /// <summary>
@@ -65,6 +74,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     protected internal override void SceneUnloaded(Scene scene)
     {
         if (_closed) return;
+        _stages.Report(Host.Log, scene.name);
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
@@ -73,6 +83,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     protected internal override void BeginFrame()
     {
         if (_closed) return;
+        _stages.Begin();
         var input = Host.GetModule<InputSystem>();
         if (input.GetKeyDown(KeyCode.F3))
         {
@@ -84,20 +95,42 @@ internal sealed unsafe class WorldRenderer : EngineModule
     protected internal override void Draw()
     {
         if (_closed) return;
+        _stages.DrawStarted();
         var rs = RenderSystem.Of(Host);
         _plan.Build(rs.Cameras, rs.Renderers, rs.ParticleSystems, rs.DefaultMaterial, rs.DefaultParticleMaterial);
 
+        var quality = _quality ??= RenderQuality.Of(Host);
+        _particleStride = Math.Max(1, quality.ParticleStride);
+        _cullFogged = quality.CullFogged;
         int textures = 0;
         while (textures < _plan.Count && _plan[textures].Camera.targetTexture is not null) textures++;
         Raylib.BeginDrawing();
         _frameOpen = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float scale = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
-        if (textures >= _plan.Count || !RenderPlan.ClearsWholeTarget(_plan[textures].Camera)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
+        bool clearFirst = textures >= _plan.Count || !RenderPlan.ClearsWholeTarget(_plan[textures].Camera);
+        float renderScale = Math.Clamp(quality.RenderScale, 0.1f, 1f);
+        if (renderScale < 1f && textures < _plan.Count)
+        {
+            // The world into a smaller picture, then scaled up to the window under the interface.
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            int tw = Math.Max(1, (int)(rw * renderScale)), th = Math.Max(1, (int)(rh * renderScale));
+            Raylib.BeginTextureMode(_scaled.Get(tw, th, tw * 2 == rw && th * 2 == rh));
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], tw, th, tw / (float)Math.Max(1, w), toTexture: true);
+            Raylib.EndTextureMode();
+            _scaled.Show(w, h);
+        }
+        else
+        {
+            _scaled.Release();
+            if (clearFirst) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
+        }
         // Texture cameras last: the screen shows their picture of the frame before. A software renderer
         // then draws them while it fills the screen, instead of stopping the frame to finish them first.
         DrawTexturePasses(textures);
+        _stages.DrawEnded();
     }
 
     private void DrawTexturePasses(int count)
@@ -117,6 +150,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     {
         if (_closed || !_frameOpen) return;
         UiPainter.Paint(Host);
+        _stages.InterfaceEnded();
         if (_options.ScreenshotPath is { } path && !_screenshotDone && Host.Clock.unscaledTime >= _options.ScreenshotAt)
         {
             _screenshotDone = true;
@@ -124,6 +158,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         Raylib.EndDrawing();
         _frameOpen = false;
+        _stages.Swapped();
     }
 
     private void SaveScreenshot(string path)
@@ -255,6 +290,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         _ambient = RlConvert.Rgb(settings.ambientLight);
         _fogColor = RlConvert.Rgb(settings.fogColor);
         _fogDensity = settings.fog ? MathF.Max(0f, settings.fogDensity) : 0f;
+        _fogHidden = _cullFogged && _fogDensity > 0f ? RenderQuality.FogHiddenAt / _fogDensity : float.MaxValue;
         float t = Host.Clock.timeSinceLevelLoad;
         _time = new Vector4(t / 20f, t, t * 2f, t * 3f);
 
@@ -356,9 +392,18 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     // ---- things ----
 
+    /// <summary>True when the fog hides all of a box around this centre and reach (only at a quality that leaves such things out).</summary>
+    private bool Fogged(Vector3 centre, float reach) =>
+        _fogHidden < float.MaxValue && Vector3.Distance(_eye, centre) - reach > _fogHidden;
+
     private void DrawItem(in DrawItem item)
     {
         var mesh = item.Mesh!;
+        if (_fogHidden < float.MaxValue)
+        {
+            var b = item.Renderer!.bounds;
+            if (Fogged(b.center, b.extents.Length())) return;
+        }
         var model = item.Renderer!.transform.localToWorldMatrix;
         if (mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles)
         {
@@ -395,7 +440,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         for (int c = 0; c < cells.Length; c++)
         {
             var box = boxes[c].Transformed(model);
-            if (!_frustum.MaySee(box)) continue;
+            if (!_frustum.MaySee(box) || Fogged(box.center, box.extents.Length())) continue;
             float d = Vector3.DistanceSquared(_eye, box.center);
             int at = shown++;
             while (at > 0 && _cellDist[at - 1] > d)
@@ -450,6 +495,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
         for (int k = 0; k < count; k++)
         {
             var item = items[start + k];
+            if (_fogHidden < float.MaxValue)
+            {
+                var b = item.Renderer!.bounds;
+                if (Fogged(b.center, b.extents.Length())) continue;
+            }
             var model = item.Renderer!.transform.localToWorldMatrix;
             // A mirrored copy winds the other way round: it needs its own culling, so its own draw.
             if (model.GetDeterminant() < 0f) DrawItem(item);
@@ -528,7 +578,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         Raylib.BeginShaderMode(gs.Rl);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RlQuads);
-        for (int i = 0; i < particles.Length; i++)
+        for (int i = 0; i < particles.Length; i += _particleStride)
         {
             ref readonly var p = ref particles[i];
             var pos = local ? Vector3.Transform(p.position, model) : p.position;

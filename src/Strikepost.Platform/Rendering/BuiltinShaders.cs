@@ -68,21 +68,12 @@ public static class BuiltinShaders
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             gl_Position = p.xyww;
         }
@@ -155,13 +146,14 @@ public static class BuiltinShaders
         }
         """;
 
-    /// <summary>A gradient sky: "_FadeRate" 0 is the fair sky, 1 the stormy one, with the sun's glow on the fair side.</summary>
+    /// <summary>
+    /// A gradient sky: "_FadeRate" 0 is the fair sky, 1 the stormy one, with the sun's glow on the fair side.
+    /// It covers most of the screen, so each pixel does little: the fair and stormy colours are blended
+    /// before the one curve towards the top (or the ground), and the glow's twelfth power is three squarings.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec3 _CameraPos;
         uniform vec3 _SunDirection;
         uniform vec3 _SunColor;
@@ -174,20 +166,19 @@ public static class BuiltinShaders
         uniform float _FadeRate;
         uniform float _SunSize;
         out vec4 finalColor;
-        vec3 gradient(vec3 top, vec3 horizon, vec3 ground, float y)
-        {
-            return y >= 0.0 ? mix(horizon, top, pow(y, 0.45)) : mix(horizon, ground, pow(-y, 0.3));
-        }
         void main()
         {
             vec3 dir = normalize(fragPosition - _CameraPos);
             float t = clamp(_FadeRate, 0.0, 1.0);
-            vec3 fair = gradient(_SkyColor.rgb, _HorizonColor.rgb, _GroundColor.rgb, dir.y);
-            vec3 storm = gradient(_StormSkyColor.rgb, _StormHorizonColor.rgb, _StormGroundColor.rgb, dir.y);
-            vec3 c = mix(fair, storm, t);
+            bool above = dir.y >= 0.0;
+            vec3 horizon = mix(_HorizonColor.rgb, _StormHorizonColor.rgb, t);
+            vec3 away = above ? mix(_SkyColor.rgb, _StormSkyColor.rgb, t) : mix(_GroundColor.rgb, _StormGroundColor.rgb, t);
+            vec3 c = mix(horizon, away, pow(abs(dir.y), above ? 0.45 : 0.3));
             float s = max(dot(dir, -_SunDirection), 0.0);
             float disc = smoothstep(1.0 - _SunSize, 1.0 - _SunSize * 0.6, s);
-            c += _SunColor * (disc + pow(s, 12.0) * 0.25) * (1.0 - t) * step(0.0, dir.y + 0.02);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            c += _SunColor * (disc + s4 * s4 * s4 * 0.25) * (1.0 - t) * step(0.0, dir.y + 0.02);
             finalColor = vec4(c, 1.0);
         }
         """;

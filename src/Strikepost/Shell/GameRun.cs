@@ -48,6 +48,7 @@ public sealed class GameRun : IDisposable
             Gun = settings.Gun,
         };
         Host.SetService(Options);
+        RenderQuality.Of(Host).Level = settings.Quality;
         Meter = new FrameMeter();
         registerScenes(Host.Scenes);
         ApplyPresets();

@@ -23,4 +23,5 @@ public sealed record RunSettings
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool NoVsync { get; init; }
+    public QualityLevel Quality { get; init; } = QualityLevel.High;
 }

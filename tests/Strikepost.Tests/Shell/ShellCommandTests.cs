@@ -34,6 +34,7 @@ public class ShellCommandTests
     [InlineData("--seconds Infinity", "--seconds")]
     [InlineData("--seed x", "'x'")]
     [InlineData("--width 0", "--width")]
+    [InlineData("--quality ultra", "'ultra'")]
     [InlineData("--frames 10 --seconds 2", "not both")]
     [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--screenshot-at 3", "--screenshot-at")]
@@ -56,7 +57,7 @@ public class ShellCommandTests
             "--scene", "FlyStrike", "--mode", "3", "--level", "10", "--gun", "3", "--save-dir", "rel/save",
             "--fixed-dt", "0.02", "--seconds", "2.5", "--bot", "--seed", "-7",
             "--screenshot", "shots/a.png", "--screenshot-at", "0", "--report", "r.json",
-            "--width", "800", "--height", "600", "--fullscreen", "--no-vsync");
+            "--width", "800", "--height", "600", "--fullscreen", "--no-vsync", "--quality", "medium");
 
         Assert.Equal("", error);
         var s = Assert.IsType<RunSettings>(outcome.Settings);
@@ -66,6 +67,7 @@ public class ShellCommandTests
         Assert.Equal(Path.GetFullPath("r.json"), s.Report);
         Assert.Equal((0.02f, (int?)null, (double?)2.5, true, (int?)-7, 0f), (s.FixedDt, s.Frames, s.Seconds, s.Bot, s.Seed, s.ScreenshotAt));
         Assert.Equal((800, 600, true, true, false), (s.Width, s.Height, s.Fullscreen, s.NoVsync, s.Headless));
+        Assert.Equal(QualityLevel.Medium, s.Quality);
     }
 
     [Fact]
@@ -95,6 +97,7 @@ public class ShellCommandTests
         Assert.Null(s.Frames);
         Assert.Null(s.Seconds);
         Assert.Null(s.Report);
+        Assert.Equal(QualityLevel.High, s.Quality);
     }
 
     [Fact]

@@ -7,6 +7,7 @@
 #   SECONDS_PER_SCENE=10 bench/run.sh
 #   ONLY="bare TankMode-5" bench/run.sh
 #   EXTRA="--quality low" bench/run.sh     options added to every game run
+#   GAME_BIN=/other/build/Strikepost bench/run.sh
 #
 # Needs Xvfb, Mesa (llvmpipe) and python3. Output: the table on stdout, reports and logs in $OUT.
 set -euo pipefail
@@ -21,7 +22,7 @@ mkdir -p "$OUT"
 
 dotnet build -c Release "$ROOT/src/Strikepost" -v q -nologo >"$OUT/build.log" 2>&1 || { cat "$OUT/build.log"; exit 1; }
 dotnet build -c Release "$ROOT/bench/Strikepost.Bench" -v q -nologo >>"$OUT/build.log" 2>&1 || { cat "$OUT/build.log"; exit 1; }
-GAME="$ROOT/src/Strikepost/bin/Release/net10.0/Strikepost"
+GAME="${GAME_BIN:-$ROOT/src/Strikepost/bin/Release/net10.0/Strikepost}"   # GAME_BIN: compare another build
 BARE="$ROOT/bench/Strikepost.Bench/bin/Release/net10.0/Strikepost.Bench"
 
 # One virtual screen for every run, on the first free display number.
@@ -59,20 +60,26 @@ for entry in "${SCENES[@]}"; do
   IFS='|' read -r name secs cmd <<<"$entry"
   if [ -n "$ONLY" ] && ! [[ " $ONLY " == *" $name "* ]]; then continue; fi
   save="$OUT/save-$name"
-  rm -rf "$save"
   if [ "$name" = bare ]; then
     args=(--seconds "$secs" --report "$OUT/$name.json")
   else
     # shellcheck disable=SC2206
     args=(--save-dir "$save" --seconds "$secs" --no-vsync --report "$OUT/$name.json" $EXTRA)
   fi
-  # shellcheck disable=SC2086
-  $cmd "${args[@]}" >"$OUT/$name.log" 2>&1 &
-  pid=$!
-  sample_memory "$pid" "$OUT/$name.mem" &
-  sampler=$!
-  wait "$pid" || echo "$name: exit code $?" >&2
-  wait "$sampler" || true
+  # A window that fails to open (a busy virtual screen) is tried again, up to three times.
+  for try in 1 2 3; do
+    rm -rf "$save" "$OUT/$name.json"
+    # shellcheck disable=SC2086
+    $cmd "${args[@]}" >"$OUT/$name.log" 2>&1 &
+    pid=$!
+    sample_memory "$pid" "$OUT/$name.mem" &
+    sampler=$!
+    code=0
+    wait "$pid" || code=$?
+    wait "$sampler" || true
+    [ -s "$OUT/$name.json" ] && break
+    echo "$name: exit code $code, no report; again" >&2
+  done
   echo "$name done" >&2
 done
 

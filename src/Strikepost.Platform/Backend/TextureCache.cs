@@ -17,6 +17,8 @@ public static class TextureCache
         public bool Smooth;
         public byte[] Staging = [];
         public bool Uploaded;
+        /// <summary>Its pixels changed after the first upload.</summary>
+        public bool Changes;
     }
 
     private static readonly List<Entry> Entries = new();
@@ -27,10 +29,13 @@ public static class TextureCache
         if (texture.NativeHandle is not Entry e || !e.Uploaded)
         {
             e = texture.NativeHandle as Entry ?? new Entry();
-            if (e.Staging.Length != texture.width * texture.height * 4)
-                e.Staging = new byte[texture.width * texture.height * 4];
-            Fill(texture, e.Staging);
-            e.Gpu = Upload(texture, e.Staging);
+            // Most textures are made once: their bytes go after the upload. One that changed since is
+            // drawn again and again, and keeps its bytes for the next change.
+            var bytes = e.Staging.Length == texture.width * texture.height * 4 ? e.Staging : new byte[texture.width * texture.height * 4];
+            Fill(texture, bytes);
+            e.Gpu = Upload(texture, bytes);
+            if (!e.Changes) bytes = [];
+            e.Staging = bytes;
             e.Uploaded = true;
             e.Version = texture.Version;
             e.Smooth = !texture.Smooth;   // force the filter below
@@ -39,6 +44,8 @@ public static class TextureCache
         }
         else if (e.Version != texture.Version)
         {
+            e.Changes = true;
+            if (e.Staging.Length != texture.width * texture.height * 4) e.Staging = new byte[texture.width * texture.height * 4];
             Fill(texture, e.Staging);
             unsafe
             {

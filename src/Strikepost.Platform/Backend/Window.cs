@@ -25,6 +25,8 @@ public static class Window
             return NoDisplayExitCode;
         }
 
+        // The interface's fonts rasterise on worker threads while the window opens.
+        UiFonts.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -36,7 +36,8 @@ public static class BuiltinShaders
 
     /// <summary>
     /// The mesh vertex stage for many copies of one mesh in one draw: each copy's model matrix arrives
-    /// as the per-instance attribute instanceTransform, and mvp holds only view and projection.
+    /// as the per-instance attribute instanceTransform, and mvp holds only view and projection. The normal
+    /// matrix is worked out per vertex, so it is kept to three cross products instead of an inverse.
     /// </summary>
     public const string InstancedMeshVertex = """
         #version 330
@@ -55,7 +56,10 @@ public static class BuiltinShaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The inverse transpose up to a factor, which normalize drops: its columns are the crossed
+            // columns of the model matrix (copies that mirror, where that factor is negative, draw one by one).
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
@@ -185,7 +189,8 @@ public static class BuiltinShaders
 
     /// <summary>
     /// Camera-facing particle quads, fed by the draw batch (world positions, colour per corner). The
-    /// material's "_MainTex" arrives as the batch's texture0 and its "_Color" as colDiffuse.
+    /// material's "_MainTex" arrives as the batch's texture0 and its "_Color" as colDiffuse. Smoke covers
+    /// much of the screen many times over, so its fog is worked out per corner: across one puff it does not change.
     /// </summary>
     public const string ParticleVertex = """
         #version 330
@@ -193,33 +198,35 @@ public static class BuiltinShaders
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 _CameraPos;
+        uniform float _FogDensity;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            float d = length(_CameraPos - vertexPosition) * _FogDensity;
+            fragFog = clamp(exp(-d * d), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string ParticleFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 _FogColor;
         out vec4 finalColor;
-        """ + FogFunction + """
-
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (c.a < 0.004) discard;
-            finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+            finalColor = vec4(mix(_FogColor, c.rgb, fragFog), c.a);
         }
         """;
 

@@ -65,6 +65,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         GpuShader.UnloadAll();
         RenderTargets.UnloadAll();
         _scaled.Release();
+        UiPainter.Release();
     }
 
     /// <summary>

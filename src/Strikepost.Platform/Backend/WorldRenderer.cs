@@ -32,10 +32,13 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
+    private readonly Vector4[] _drawPos = new Vector4[MaxPointLights];
+    private readonly Vector4[] _drawColor = new Vector4[MaxPointLights];
     private Matrix4x4[] _instances = new Matrix4x4[64];
     // Cells of a split mesh in view, nearest first, and their distances.
     private int[] _cellOrder = new int[64];
     private float[] _cellDist = new float[64];
+    private int[] _cellLights = new int[64];
     private RenderPlan.Frustum _frustum;
     private int _pointCount;
     private int _passStamp;
@@ -331,9 +334,41 @@ internal sealed unsafe class WorldRenderer : EngineModule
         gs.SetVec3(gs.FogColor, _fogColor);
         gs.SetFloat(gs.FogDensity, _fogDensity);
         gs.SetVec4(gs.Time, _time);
-        gs.SetInt(gs.PointCount, _pointCount);
-        gs.SetVec4Array(gs.PointPos, _pointPos, _pointCount);
-        gs.SetVec4Array(gs.PointColor, _pointColor, _pointCount);
+        gs.LightMask = -1;
+    }
+
+    /// <summary>The pass's point lights whose reach touches a box, as bits: beyond its range a light adds exactly nothing.</summary>
+    private int LightsTouching(in Bounds box)
+    {
+        int mask = 0;
+        for (int k = 0; k < _pointCount; k++)
+        {
+            var p = _pointPos[k];
+            var gap = Vector3.Max(Vector3.Abs(new Vector3(p.X, p.Y, p.Z) - box.center) - box.extents, Vector3.Zero);
+            if (gap.LengthSquared() <= p.W * p.W) mask |= 1 << k;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Hands a draw only the point lights that reach it: a fragment stage loops over every light it is
+    /// given, for every pixel, so far ground past a muzzle flash's reach should not pay for the flash.
+    /// </summary>
+    private void DrawLights(GpuShader gs, int mask)
+    {
+        if (gs.PointCount < 0 || gs.LightMask == mask) return;
+        gs.LightMask = mask;
+        int n = 0;
+        for (int k = 0; k < _pointCount; k++)
+        {
+            if ((mask & (1 << k)) == 0) continue;
+            _drawPos[n] = _pointPos[k];
+            _drawColor[n] = _pointColor[k];
+            n++;
+        }
+        gs.SetInt(gs.PointCount, n);
+        gs.SetVec4Array(gs.PointPos, _drawPos, n);
+        gs.SetVec4Array(gs.PointColor, _drawColor, n);
     }
 
     private static void BindMaterial(GpuShader gs, Material m)
@@ -414,19 +449,12 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var gpu = GpuMesh.For(mesh);
         var cells = gpu.Cells(item.SubMesh);
         if (cells.Length == 0) return;
-        var gs = GpuShader.For(item.Material.shader, Host.Log);
+        var lit = GpuShader.For(item.Material.shader, Host.Log);
         ApplyState(item.Material, model.GetDeterminant() < 0f);
-        FrameUniforms(gs);
-        if (gs.BoundMaterial != item.Material || gs.BoundStamp != _passStamp)
-        {
-            // Values cannot change while a camera draws, so a run of one material binds once.
-            BindMaterial(gs, item.Material);
-            gs.BoundMaterial = item.Material;
-            gs.BoundStamp = _passStamp;
-        }
         var rlModel = RlConvert.ToRl(model);
         if (cells.Length == 1)
         {
+            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(item.Renderer.bounds), item.Material);
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
             return;
         }
@@ -436,6 +464,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         {
             _cellOrder = new int[cells.Length];
             _cellDist = new float[cells.Length];
+            _cellLights = new int[cells.Length];
         }
         int shown = 0;
         for (int c = 0; c < cells.Length; c++)
@@ -443,17 +472,43 @@ internal sealed unsafe class WorldRenderer : EngineModule
             var box = boxes[c].Transformed(model);
             if (!_frustum.MaySee(box) || Fogged(box.center, box.extents.Length())) continue;
             float d = Vector3.DistanceSquared(_eye, box.center);
+            int lights = _pointCount == 0 ? 0 : LightsTouching(box);
             int at = shown++;
             while (at > 0 && _cellDist[at - 1] > d)
             {
                 _cellDist[at] = _cellDist[at - 1];
                 _cellOrder[at] = _cellOrder[at - 1];
+                _cellLights[at] = _cellLights[at - 1];
                 at--;
             }
             _cellDist[at] = d;
             _cellOrder[at] = c;
+            _cellLights[at] = lights;
         }
-        for (int k = 0; k < shown; k++) Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
+        for (int k = 0; k < shown; k++)
+        {
+            var gs = Program(lit, _cellLights[k], item.Material);
+            Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
+        }
+    }
+
+    /// <summary>
+    /// The program a draw goes through, ready: without the point-light part when no light reaches it,
+    /// its camera's uniforms and the material's values set (once per pass and material), and the lights that do.
+    /// </summary>
+    private GpuShader Program(GpuShader lit, int lights, Material material)
+    {
+        var gs = lights == 0 ? lit.WithoutPointLights(Host.Log) : lit;
+        FrameUniforms(gs);
+        if (gs.BoundMaterial != material || gs.BoundStamp != _passStamp)
+        {
+            // Values cannot change while a camera draws, so a run of one material binds once.
+            BindMaterial(gs, material);
+            gs.BoundMaterial = material;
+            gs.BoundStamp = _passStamp;
+        }
+        DrawLights(gs, lights);
+        return gs;
     }
 
     private static bool SamplesPicture(Material m)
@@ -492,7 +547,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
             return;
         }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        int n = 0;
+        int n = 0, lights = 0;
         for (int k = 0; k < count; k++)
         {
             var item = items[start + k];
@@ -504,17 +559,16 @@ internal sealed unsafe class WorldRenderer : EngineModule
             var model = item.Renderer!.transform.localToWorldMatrix;
             // A mirrored copy winds the other way round: it needs its own culling, so its own draw.
             if (model.GetDeterminant() < 0f) DrawItem(item);
-            else _instances[n++] = RlConvert.ToRl(model);
+            else
+            {
+                _instances[n++] = RlConvert.ToRl(model);
+                if (_pointCount > 0 && lights != (1 << _pointCount) - 1) lights |= LightsTouching(item.Renderer.bounds);
+            }
         }
         if (n == 0) return;
         ApplyState(first.Material, false);
-        FrameUniforms(gi);
-        if (gi.BoundMaterial != first.Material || gi.BoundStamp != _passStamp)
-        {
-            BindMaterial(gi, first.Material);
-            gi.BoundMaterial = first.Material;
-            gi.BoundStamp = _passStamp;
-        }
+        if (lights == 0) gi = gs.WithoutPointLights(Host.Log).Instanced(Host.Log) ?? gi;
+        gi = Program(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
         for (int c = 0; c < cells.Length; c++) Raylib.DrawMeshInstanced(cells[c], gi.Material, _instances, n);
     }

@@ -8,6 +8,9 @@ namespace Strikepost.Platform;
 /// (vec4: t/20, t, 2t, 3t in game seconds since the scene loaded), _PointLightCount (int) with
 /// _PointLightPos[4] (xyz, range) and _PointLightColor[4]. Meshes feed vertexPosition,
 /// vertexTexCoord, vertexNormal and vertexColor; mvp, matModel and matNormal are set per draw.
+/// A fragment stage whose point-light part sits in "#ifndef NO_POINT_LIGHTS" is also built without it,
+/// and draws that no point light reaches use that build: a software renderer pays for the light loop
+/// on every pixel even when it runs no turn.
 /// </summary>
 public static class BuiltinShaders
 {
@@ -120,6 +123,7 @@ public static class BuiltinShaders
             // Sky light from above, a darker bounce from below: keeps shaded sides readable.
             vec3 light = _AmbientColor * (0.75 + 0.25 * n.y);
             light += _SunColor * max(dot(n, -_SunDirection), 0.0);
+        #ifndef NO_POINT_LIGHTS
             for (int i = 0; i < _PointLightCount; i++)
             {
                 vec3 d = _PointLightPos[i].xyz - fragPosition;
@@ -127,6 +131,7 @@ public static class BuiltinShaders
                 float att = clamp(1.0 - dist / max(_PointLightPos[i].w, 0.001), 0.0, 1.0);
                 light += _PointLightColor[i].rgb * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             vec3 c = base.rgb * light + _EmissionColor.rgb;
             finalColor = vec4(applyFog(c, fragPosition), base.a);
         }

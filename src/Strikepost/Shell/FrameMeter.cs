@@ -42,6 +42,9 @@ public sealed class FrameMeter
 
     public long Frames => _count;
 
+    /// <summary>Seconds from the process's start to the end of its first frame (start-up as a player sees it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
     /// <summary>After each frame, on the main thread: its wall-clock milliseconds and the scene now active.</summary>
     public void FrameEnded(double ms, Scene scene)
     {
@@ -49,6 +52,7 @@ public sealed class FrameMeter
         long bytes = allocated - _lastAllocated;
         _lastAllocated = allocated;
 
+        if (_count == 0) FirstFrameSeconds = SinceProcessStart();
         _ms[_next] = (float)ms;
         _next = _next + 1 == _ms.Length ? 0 : _next + 1;
         _count++;
@@ -100,6 +104,12 @@ public sealed class FrameMeter
 
     /// <summary>99th percentile of the frames of that second.</summary>
     public double BusiestSecondP99Ms => _busiestP99;
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
 
     public double AverageMs => _count == 0 ? 0 : _sum / _count;
 

@@ -82,6 +82,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
+        NativeHeap.Trim();
     }
 
     protected internal override void BeginFrame()

@@ -7,7 +7,8 @@ namespace Strikepost.Platform.Backend;
 /// The GPU copy of an engine mesh: per triangle submesh, one unindexed buffer set per cell of
 /// <see cref="MeshCells"/> (the builders' corners are unshared anyway, and unindexed draws have no
 /// 65535-vertex limit), with the cell's box in the mesh's own space for culling. Rebuilt when the mesh's
-/// version moves. Line submeshes are drawn from the engine's data and need no upload.
+/// version moves. Line submeshes are drawn from the engine's data and need no upload. Only the GPU keeps
+/// the uploaded vertices.
 /// </summary>
 internal sealed class GpuMesh
 {
@@ -76,6 +77,7 @@ internal sealed class GpuMesh
                     pt[i] = uvs.Length > 0 ? uvs[k] : Vector2.Zero;
                 }
                 Raylib.UploadMesh(ref m, false);
+                DropCpuCopy(ref m);
                 gpu[c] = m;
                 boxes[c] = cells[c].Box;
             }
@@ -88,6 +90,22 @@ internal sealed class GpuMesh
             _listed = true;
             All.Add(this);
         }
+    }
+
+    /// <summary>
+    /// The GPU has its own copy now: draws read only the buffers, and physics and shatter read the engine
+    /// mesh, so raylib's arrays go (unloading frees null pointers harmlessly).
+    /// </summary>
+    private static unsafe void DropCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
     }
 
     private void Free()

@@ -27,17 +27,28 @@ internal sealed unsafe class GpuShader
     /// <summary>The camera pass these per-camera uniforms were last set for.</summary>
     public int PassStamp = -1;
 
+    /// <summary>Which of the pass's point lights the uniforms hold now (bits), -1 when not set this pass.</summary>
+    public int LightMask = -1;
+
     /// <summary>The material whose values are in the uniforms now, and for which pass.</summary>
     public Material? BoundMaterial;
     public int BoundStamp = -1;
 
+    /// <summary>Marks the point-light part of a fragment stage, left out for draws no point light reaches.</summary>
+    public const string NoPointLightsDefine = "NO_POINT_LIGHTS";
+
     private GpuShader? _instanced;
     private bool _instancedTried;
+    private GpuShader? _lightless;
+    private bool _lightlessTried;
+    private readonly bool _isLightless, _isInstanced;
 
-    private GpuShader(Shader source, string vertexSource, bool instanced, Log log)
+    private GpuShader(Shader source, string vertexSource, bool instanced, Log log, bool lightless = false)
     {
         _source = source;
-        Rl = Raylib.LoadShaderFromMemory(vertexSource, source.fragmentSource);
+        _isLightless = lightless;
+        _isInstanced = instanced;
+        Rl = Raylib.LoadShaderFromMemory(vertexSource, lightless ? WithDefine(source.fragmentSource, NoPointLightsDefine) : source.fragmentSource);
         Valid = Raylib.IsShaderValid(Rl) && Rl.Id != Rlgl.GetShaderIdDefault();
         if (!Valid)
             log.Error(instanced
@@ -90,10 +101,38 @@ internal sealed unsafe class GpuShader
         if (_instancedTried) return _instanced;
         _instancedTried = true;
         if (_source.instancedVertexSource is not { } vs) return null;
-        var g = new GpuShader(_source, vs, true, log);
+        var g = new GpuShader(_source, vs, true, log, _isLightless);
         All.Add(g);
         _instanced = g.Valid ? g : null;
         return _instanced;
+    }
+
+    /// <summary>
+    /// This program built without its point-light part, when its fragment stage marks one; else this one
+    /// (an instanced program's own lightless build comes from the plain program's <see cref="Instanced"/>).
+    /// </summary>
+    public GpuShader WithoutPointLights(Log log)
+    {
+        if (_isLightless || _isInstanced) return this;
+        if (!_lightlessTried)
+        {
+            _lightlessTried = true;
+            if (_source.fragmentSource.Contains("#ifndef " + NoPointLightsDefine, StringComparison.Ordinal))
+            {
+                var g = new GpuShader(_source, _source.vertexSource, false, log, lightless: true);
+                All.Add(g);
+                _lightless = g.Valid ? g : null;
+            }
+        }
+        return _lightless ?? this;
+    }
+
+    /// <summary>The source with a define after its #version line.</summary>
+    private static string WithDefine(string source, string define)
+    {
+        int eol = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') : -1;
+        string line = "#define " + define + "\n";
+        return eol < 0 ? line + source : source[..(eol + 1)] + line + source[(eol + 1)..];
     }
 
     /// <summary>The uniform location of a material property, or -1 when the shader does not read it.</summary>

@@ -17,6 +17,10 @@ public static class TextureCache
         public bool Smooth;
         public byte[] Staging = [];
         public bool Uploaded;
+        /// <summary>Its pixels changed after the first upload.</summary>
+        public bool Changes;
+        /// <summary>Every pixel has full alpha.</summary>
+        public bool Opaque;
     }
 
     private static readonly List<Entry> Entries = new();
@@ -27,10 +31,13 @@ public static class TextureCache
         if (texture.NativeHandle is not Entry e || !e.Uploaded)
         {
             e = texture.NativeHandle as Entry ?? new Entry();
-            if (e.Staging.Length != texture.width * texture.height * 4)
-                e.Staging = new byte[texture.width * texture.height * 4];
-            Fill(texture, e.Staging);
-            e.Gpu = Upload(texture, e.Staging);
+            // Most textures are made once: their bytes go after the upload. One that changed since is
+            // drawn again and again, and keeps its bytes for the next change.
+            var bytes = e.Staging.Length == texture.width * texture.height * 4 ? e.Staging : new byte[texture.width * texture.height * 4];
+            e.Opaque = Fill(texture, bytes);
+            e.Gpu = Upload(texture, bytes);
+            if (!e.Changes) bytes = [];
+            e.Staging = bytes;
             e.Uploaded = true;
             e.Version = texture.Version;
             e.Smooth = !texture.Smooth;   // force the filter below
@@ -39,7 +46,9 @@ public static class TextureCache
         }
         else if (e.Version != texture.Version)
         {
-            Fill(texture, e.Staging);
+            e.Changes = true;
+            if (e.Staging.Length != texture.width * texture.height * 4) e.Staging = new byte[texture.width * texture.height * 4];
+            e.Opaque = Fill(texture, e.Staging);
             unsafe
             {
                 fixed (byte* p = e.Staging) Raylib.UpdateTexture(e.Gpu, p);
@@ -70,17 +79,29 @@ public static class TextureCache
         }
     }
 
-    private static void Fill(Strikepost.Platform.Texture2D texture, byte[] rgba)
+    /// <summary>True when the uploaded texture is opaque now.</summary>
+    public static bool IsOpaque(Strikepost.Platform.Texture2D texture)
+    {
+        Get(texture);
+        return ((Entry)texture.NativeHandle!).Opaque;
+    }
+
+    /// <summary>Writes the pixels as bytes; true when all of them have full alpha.</summary>
+    private static bool Fill(Strikepost.Platform.Texture2D texture, byte[] rgba)
     {
         var px = texture.Pixels;
+        bool opaque = true;
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
             rgba[4 * i] = ToByte(c.r);
             rgba[4 * i + 1] = ToByte(c.g);
             rgba[4 * i + 2] = ToByte(c.b);
-            rgba[4 * i + 3] = ToByte(c.a);
+            byte a = ToByte(c.a);
+            rgba[4 * i + 3] = a;
+            opaque &= a == 255;
         }
+        return opaque;
     }
 
     internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));

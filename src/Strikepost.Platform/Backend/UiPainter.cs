@@ -13,6 +13,13 @@ public static class UiPainter
     private const int CircleSegments = 48;
 
     private static UiSystem? _metricsFor;
+    private static readonly UiBackdrop Backdrop = new();
+    private static UiDrawList? _painting;
+    private static readonly Action<int, int> PaintRange = (from, to) =>
+    {
+        var list = _painting!;
+        for (int i = from; i < to; i++) Draw(ref list[i]);
+    };
 
     /// <summary>The GPU picture of a texture: code-made ones through the cache, a camera's target once drawn.</summary>
     private static bool TryGpu(Texture t, out Raylib_cs.Texture2D gpu, out bool flipped)
@@ -46,8 +53,16 @@ public static class UiPainter
             _metricsFor = ui;
         }
         var list = ui.DrawList;
-        for (int i = 0; i < list.Count; i++) Draw(ref list[i]);
+        _painting = list;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // A still backdrop is copied, not painted again (only where window and drawing pixels agree).
+        int from = Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h ? Backdrop.Show(list, w, h, PaintRange) : 0;
+        PaintRange(from, list.Count);
+        _painting = null;
     }
+
+    /// <summary>Frees the backdrop's picture (before the window closes).</summary>
+    public static void Release() => Backdrop.Release();
 
     private static void Draw(ref UiDrawCommand c)
     {

@@ -25,6 +25,8 @@ public static class Window
             return NoDisplayExitCode;
         }
 
+        // The interface's fonts rasterise on worker threads while the window opens.
+        UiFonts.Prepare();
         NativeLogs.Route(host.Log);
         using (display)
         {

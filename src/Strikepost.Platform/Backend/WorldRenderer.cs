@@ -20,15 +20,25 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private const int MinInstances = 4;
 
     private readonly RenderPlan _plan = new();
+    private readonly FrameStages _stages = new();
+    private readonly ScaledView _scaled = new();
+    private RenderQuality? _quality;
+    private int _particleStride = 1;
+    private bool _cullFogged;
+    /// <summary>Distance from which the fog hides everything, when such things are left out.</summary>
+    private float _fogHidden = float.MaxValue;
     private readonly WindowOptions _options;
     private readonly Mesh _skyDome = MeshBuilder.Sphere(1f, SkySegments, SkyRings, Color.white, "sky dome");
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
     private readonly float[] _pointDist = new float[MaxPointLights];
+    private readonly Vector4[] _drawPos = new Vector4[MaxPointLights];
+    private readonly Vector4[] _drawColor = new Vector4[MaxPointLights];
     private Matrix4x4[] _instances = new Matrix4x4[64];
     // Cells of a split mesh in view, nearest first, and their distances.
     private int[] _cellOrder = new int[64];
     private float[] _cellDist = new float[64];
+    private int[] _cellLights = new int[64];
     private RenderPlan.Frustum _frustum;
     private int _pointCount;
     private int _passStamp;
@@ -58,9 +68,12 @@ internal sealed unsafe class WorldRenderer : EngineModule
     public void Release()
     {
         _closed = true;
+        _stages.Report(Host.Log, Host.Scenes.Active?.name ?? "the run");
         GpuMesh.UnloadAll();
         GpuShader.UnloadAll();
         RenderTargets.UnloadAll();
+        _scaled.Release();
+        UiPainter.Release();
     }
 
     /// <summary>
@@ -70,14 +83,17 @@ internal sealed unsafe class WorldRenderer : EngineModule
     protected internal override void SceneUnloaded(Scene scene)
     {
         if (_closed) return;
+        _stages.Report(Host.Log, scene.name);
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
+        NativeHeap.Trim();
     }
 
     protected internal override void BeginFrame()
     {
         if (_closed) return;
+        _stages.Begin();
         var input = Host.GetModule<InputSystem>();
         if (input.GetKeyDown(KeyCode.F3))
         {
@@ -89,20 +105,42 @@ internal sealed unsafe class WorldRenderer : EngineModule
     protected internal override void Draw()
     {
         if (_closed) return;
+        _stages.DrawStarted();
         var rs = RenderSystem.Of(Host);
         _plan.Build(rs.Cameras, rs.Renderers, rs.ParticleSystems, rs.DefaultMaterial, rs.DefaultParticleMaterial);
 
+        var quality = _quality ??= RenderQuality.Of(Host);
+        _particleStride = Math.Max(1, quality.ParticleStride);
+        _cullFogged = quality.CullFogged;
         int textures = 0;
         while (textures < _plan.Count && _plan[textures].Camera.targetTexture is not null) textures++;
         Raylib.BeginDrawing();
         _frameOpen = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float scale = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
-        if (textures >= _plan.Count || !RenderPlan.ClearsWholeTarget(_plan[textures].Camera)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
+        bool clearFirst = textures >= _plan.Count || !RenderPlan.ClearsWholeTarget(_plan[textures].Camera);
+        float renderScale = Math.Clamp(quality.RenderScale, 0.1f, 1f);
+        if (renderScale < 1f && textures < _plan.Count)
+        {
+            // The world into a smaller picture, then scaled up to the window under the interface.
+            int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+            int tw = Math.Max(1, (int)(rw * renderScale)), th = Math.Max(1, (int)(rh * renderScale));
+            Raylib.BeginTextureMode(_scaled.Get(tw, th, tw * 2 == rw && th * 2 == rh));
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], tw, th, tw / (float)Math.Max(1, w), toTexture: true);
+            Raylib.EndTextureMode();
+            _scaled.Show(w, h);
+        }
+        else
+        {
+            _scaled.Release();
+            if (clearFirst) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (int i = textures; i < _plan.Count; i++) DrawPass(_plan[i], w, h, scale, toTexture: false);
+        }
         // Texture cameras last: the screen shows their picture of the frame before. A software renderer
         // then draws them while it fills the screen, instead of stopping the frame to finish them first.
         DrawTexturePasses(textures);
+        _stages.DrawEnded();
     }
 
     private void DrawTexturePasses(int count)
@@ -122,6 +160,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     {
         if (_closed || !_frameOpen) return;
         UiPainter.Paint(Host);
+        _stages.InterfaceEnded();
         if (_options.ScreenshotPath is { } path && !_screenshotDone && Host.Clock.unscaledTime >= _options.ScreenshotAt)
         {
             _screenshotDone = true;
@@ -131,6 +170,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         Raylib.EndDrawing();
         _frameOpen = false;
         _shots.AfterEndDrawing(Host);
+        _stages.Swapped();
     }
 
     private void SaveScreenshot(string path)
@@ -262,6 +302,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         _ambient = RlConvert.Rgb(settings.ambientLight);
         _fogColor = RlConvert.Rgb(settings.fogColor);
         _fogDensity = settings.fog ? MathF.Max(0f, settings.fogDensity) : 0f;
+        _fogHidden = _cullFogged && _fogDensity > 0f ? RenderQuality.FogHiddenAt / _fogDensity : float.MaxValue;
         float t = Host.Clock.timeSinceLevelLoad;
         _time = new Vector4(t / 20f, t, t * 2f, t * 3f);
 
@@ -301,9 +342,41 @@ internal sealed unsafe class WorldRenderer : EngineModule
         gs.SetVec3(gs.FogColor, _fogColor);
         gs.SetFloat(gs.FogDensity, _fogDensity);
         gs.SetVec4(gs.Time, _time);
-        gs.SetInt(gs.PointCount, _pointCount);
-        gs.SetVec4Array(gs.PointPos, _pointPos, _pointCount);
-        gs.SetVec4Array(gs.PointColor, _pointColor, _pointCount);
+        gs.LightMask = -1;
+    }
+
+    /// <summary>The pass's point lights whose reach touches a box, as bits: beyond its range a light adds exactly nothing.</summary>
+    private int LightsTouching(in Bounds box)
+    {
+        int mask = 0;
+        for (int k = 0; k < _pointCount; k++)
+        {
+            var p = _pointPos[k];
+            var gap = Vector3.Max(Vector3.Abs(new Vector3(p.X, p.Y, p.Z) - box.center) - box.extents, Vector3.Zero);
+            if (gap.LengthSquared() <= p.W * p.W) mask |= 1 << k;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Hands a draw only the point lights that reach it: a fragment stage loops over every light it is
+    /// given, for every pixel, so far ground past a muzzle flash's reach should not pay for the flash.
+    /// </summary>
+    private void DrawLights(GpuShader gs, int mask)
+    {
+        if (gs.PointCount < 0 || gs.LightMask == mask) return;
+        gs.LightMask = mask;
+        int n = 0;
+        for (int k = 0; k < _pointCount; k++)
+        {
+            if ((mask & (1 << k)) == 0) continue;
+            _drawPos[n] = _pointPos[k];
+            _drawColor[n] = _pointColor[k];
+            n++;
+        }
+        gs.SetInt(gs.PointCount, n);
+        gs.SetVec4Array(gs.PointPos, _drawPos, n);
+        gs.SetVec4Array(gs.PointColor, _drawColor, n);
     }
 
     private static void BindMaterial(GpuShader gs, Material m)
@@ -363,9 +436,18 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     // ---- things ----
 
+    /// <summary>True when the fog hides all of a box around this centre and reach (only at a quality that leaves such things out).</summary>
+    private bool Fogged(Vector3 centre, float reach) =>
+        _fogHidden < float.MaxValue && Vector3.Distance(_eye, centre) - reach > _fogHidden;
+
     private void DrawItem(in DrawItem item)
     {
         var mesh = item.Mesh!;
+        if (_fogHidden < float.MaxValue)
+        {
+            var b = item.Renderer!.bounds;
+            if (Fogged(b.center, b.extents.Length())) return;
+        }
         var model = item.Renderer!.transform.localToWorldMatrix;
         if (mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles)
         {
@@ -375,19 +457,12 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var gpu = GpuMesh.For(mesh);
         var cells = gpu.Cells(item.SubMesh);
         if (cells.Length == 0) return;
-        var gs = GpuShader.For(item.Material.shader, Host.Log);
+        var lit = GpuShader.For(item.Material.shader, Host.Log);
         ApplyState(item.Material, model.GetDeterminant() < 0f);
-        FrameUniforms(gs);
-        if (gs.BoundMaterial != item.Material || gs.BoundStamp != _passStamp)
-        {
-            // Values cannot change while a camera draws, so a run of one material binds once.
-            BindMaterial(gs, item.Material);
-            gs.BoundMaterial = item.Material;
-            gs.BoundStamp = _passStamp;
-        }
         var rlModel = RlConvert.ToRl(model);
         if (cells.Length == 1)
         {
+            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(item.Renderer.bounds), item.Material);
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
             return;
         }
@@ -397,24 +472,51 @@ internal sealed unsafe class WorldRenderer : EngineModule
         {
             _cellOrder = new int[cells.Length];
             _cellDist = new float[cells.Length];
+            _cellLights = new int[cells.Length];
         }
         int shown = 0;
         for (int c = 0; c < cells.Length; c++)
         {
             var box = boxes[c].Transformed(model);
-            if (!_frustum.MaySee(box)) continue;
+            if (!_frustum.MaySee(box) || Fogged(box.center, box.extents.Length())) continue;
             float d = Vector3.DistanceSquared(_eye, box.center);
+            int lights = _pointCount == 0 ? 0 : LightsTouching(box);
             int at = shown++;
             while (at > 0 && _cellDist[at - 1] > d)
             {
                 _cellDist[at] = _cellDist[at - 1];
                 _cellOrder[at] = _cellOrder[at - 1];
+                _cellLights[at] = _cellLights[at - 1];
                 at--;
             }
             _cellDist[at] = d;
             _cellOrder[at] = c;
+            _cellLights[at] = lights;
         }
-        for (int k = 0; k < shown; k++) Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
+        for (int k = 0; k < shown; k++)
+        {
+            var gs = Program(lit, _cellLights[k], item.Material);
+            Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
+        }
+    }
+
+    /// <summary>
+    /// The program a draw goes through, ready: without the point-light part when no light reaches it,
+    /// its camera's uniforms and the material's values set (once per pass and material), and the lights that do.
+    /// </summary>
+    private GpuShader Program(GpuShader lit, int lights, Material material)
+    {
+        var gs = lights == 0 ? lit.WithoutPointLights(Host.Log) : lit;
+        FrameUniforms(gs);
+        if (gs.BoundMaterial != material || gs.BoundStamp != _passStamp)
+        {
+            // Values cannot change while a camera draws, so a run of one material binds once.
+            BindMaterial(gs, material);
+            gs.BoundMaterial = material;
+            gs.BoundStamp = _passStamp;
+        }
+        DrawLights(gs, lights);
+        return gs;
     }
 
     private static bool SamplesPicture(Material m)
@@ -453,24 +555,28 @@ internal sealed unsafe class WorldRenderer : EngineModule
             return;
         }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        int n = 0;
+        int n = 0, lights = 0;
         for (int k = 0; k < count; k++)
         {
             var item = items[start + k];
+            if (_fogHidden < float.MaxValue)
+            {
+                var b = item.Renderer!.bounds;
+                if (Fogged(b.center, b.extents.Length())) continue;
+            }
             var model = item.Renderer!.transform.localToWorldMatrix;
             // A mirrored copy winds the other way round: it needs its own culling, so its own draw.
             if (model.GetDeterminant() < 0f) DrawItem(item);
-            else _instances[n++] = RlConvert.ToRl(model);
+            else
+            {
+                _instances[n++] = RlConvert.ToRl(model);
+                if (_pointCount > 0 && lights != (1 << _pointCount) - 1) lights |= LightsTouching(item.Renderer.bounds);
+            }
         }
         if (n == 0) return;
         ApplyState(first.Material, false);
-        FrameUniforms(gi);
-        if (gi.BoundMaterial != first.Material || gi.BoundStamp != _passStamp)
-        {
-            BindMaterial(gi, first.Material);
-            gi.BoundMaterial = first.Material;
-            gi.BoundStamp = _passStamp;
-        }
+        if (lights == 0) gi = gs.WithoutPointLights(Host.Log).Instanced(Host.Log) ?? gi;
+        gi = Program(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
         for (int c = 0; c < cells.Length; c++) Raylib.DrawMeshInstanced(cells[c], gi.Material, _instances, n);
     }
@@ -535,7 +641,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         Raylib.BeginShaderMode(gs.Rl);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RlQuads);
-        for (int i = 0; i < particles.Length; i++)
+        for (int i = 0; i < particles.Length; i += _particleStride)
         {
             ref readonly var p = ref particles[i];
             var pos = local ? Vector3.Transform(p.position, model) : p.position;

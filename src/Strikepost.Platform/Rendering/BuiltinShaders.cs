@@ -8,6 +8,9 @@ namespace Strikepost.Platform;
 /// (vec4: t/20, t, 2t, 3t in game seconds since the scene loaded), _PointLightCount (int) with
 /// _PointLightPos[4] (xyz, range) and _PointLightColor[4]. Meshes feed vertexPosition,
 /// vertexTexCoord, vertexNormal and vertexColor; mvp, matModel and matNormal are set per draw.
+/// A fragment stage whose point-light part sits in "#ifndef NO_POINT_LIGHTS" is also built without it,
+/// and draws that no point light reaches use that build: a software renderer pays for the light loop
+/// on every pixel even when it runs no turn.
 /// </summary>
 public static class BuiltinShaders
 {
@@ -36,7 +39,8 @@ public static class BuiltinShaders
 
     /// <summary>
     /// The mesh vertex stage for many copies of one mesh in one draw: each copy's model matrix arrives
-    /// as the per-instance attribute instanceTransform, and mvp holds only view and projection.
+    /// as the per-instance attribute instanceTransform, and mvp holds only view and projection. The normal
+    /// matrix is worked out per vertex, so it is kept to three cross products instead of an inverse.
     /// </summary>
     public const string InstancedMeshVertex = """
         #version 330
@@ -55,7 +59,10 @@ public static class BuiltinShaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The inverse transpose up to a factor, which normalize drops: its columns are the crossed
+            // columns of the model matrix (copies that mirror, where that factor is negative, draw one by one).
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
@@ -68,21 +75,12 @@ public static class BuiltinShaders
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             gl_Position = p.xyww;
         }
@@ -125,6 +123,7 @@ public static class BuiltinShaders
             // Sky light from above, a darker bounce from below: keeps shaded sides readable.
             vec3 light = _AmbientColor * (0.75 + 0.25 * n.y);
             light += _SunColor * max(dot(n, -_SunDirection), 0.0);
+        #ifndef NO_POINT_LIGHTS
             for (int i = 0; i < _PointLightCount; i++)
             {
                 vec3 d = _PointLightPos[i].xyz - fragPosition;
@@ -132,6 +131,7 @@ public static class BuiltinShaders
                 float att = clamp(1.0 - dist / max(_PointLightPos[i].w, 0.001), 0.0, 1.0);
                 light += _PointLightColor[i].rgb * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             vec3 c = base.rgb * light + _EmissionColor.rgb;
             finalColor = vec4(applyFog(c, fragPosition), base.a);
         }
@@ -155,13 +155,14 @@ public static class BuiltinShaders
         }
         """;
 
-    /// <summary>A gradient sky: "_FadeRate" 0 is the fair sky, 1 the stormy one, with the sun's glow on the fair side.</summary>
+    /// <summary>
+    /// A gradient sky: "_FadeRate" 0 is the fair sky, 1 the stormy one, with the sun's glow on the fair side.
+    /// It covers most of the screen, so each pixel does little: the fair and stormy colours are blended
+    /// before the one curve towards the top (or the ground), and the glow's twelfth power is three squarings.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec3 _CameraPos;
         uniform vec3 _SunDirection;
         uniform vec3 _SunColor;
@@ -174,27 +175,27 @@ public static class BuiltinShaders
         uniform float _FadeRate;
         uniform float _SunSize;
         out vec4 finalColor;
-        vec3 gradient(vec3 top, vec3 horizon, vec3 ground, float y)
-        {
-            return y >= 0.0 ? mix(horizon, top, pow(y, 0.45)) : mix(horizon, ground, pow(-y, 0.3));
-        }
         void main()
         {
             vec3 dir = normalize(fragPosition - _CameraPos);
             float t = clamp(_FadeRate, 0.0, 1.0);
-            vec3 fair = gradient(_SkyColor.rgb, _HorizonColor.rgb, _GroundColor.rgb, dir.y);
-            vec3 storm = gradient(_StormSkyColor.rgb, _StormHorizonColor.rgb, _StormGroundColor.rgb, dir.y);
-            vec3 c = mix(fair, storm, t);
+            bool above = dir.y >= 0.0;
+            vec3 horizon = mix(_HorizonColor.rgb, _StormHorizonColor.rgb, t);
+            vec3 away = above ? mix(_SkyColor.rgb, _StormSkyColor.rgb, t) : mix(_GroundColor.rgb, _StormGroundColor.rgb, t);
+            vec3 c = mix(horizon, away, pow(abs(dir.y), above ? 0.45 : 0.3));
             float s = max(dot(dir, -_SunDirection), 0.0);
             float disc = smoothstep(1.0 - _SunSize, 1.0 - _SunSize * 0.6, s);
-            c += _SunColor * (disc + pow(s, 12.0) * 0.25) * (1.0 - t) * step(0.0, dir.y + 0.02);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            c += _SunColor * (disc + s4 * s4 * s4 * 0.25) * (1.0 - t) * step(0.0, dir.y + 0.02);
             finalColor = vec4(c, 1.0);
         }
         """;
 
     /// <summary>
     /// Camera-facing particle quads, fed by the draw batch (world positions, colour per corner). The
-    /// material's "_MainTex" arrives as the batch's texture0 and its "_Color" as colDiffuse.
+    /// material's "_MainTex" arrives as the batch's texture0 and its "_Color" as colDiffuse. Smoke covers
+    /// much of the screen many times over, so its fog is worked out per corner: across one puff it does not change.
     /// </summary>
     public const string ParticleVertex = """
         #version 330
@@ -202,33 +203,35 @@ public static class BuiltinShaders
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 _CameraPos;
+        uniform float _FogDensity;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            fragPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            float d = length(_CameraPos - vertexPosition) * _FogDensity;
+            fragFog = clamp(exp(-d * d), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string ParticleFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 _FogColor;
         out vec4 finalColor;
-        """ + FogFunction + """
-
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (c.a < 0.004) discard;
-            finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+            finalColor = vec4(mix(_FogColor, c.rgb, fragFog), c.a);
         }
         """;
 

@@ -6,8 +6,11 @@ namespace Strikepost.Shell;
 /// </summary>
 public sealed class FrameMeter
 {
-    /// <summary>Frames kept for the 99th percentile: over two hours at 60 frames a second.</summary>
-    public const int Capacity = 1 << 19;
+    /// <summary>Frames kept for the 99th percentile: over nine minutes at 60 frames a second, 128 KB.</summary>
+    public const int Capacity = 1 << 15;
+
+    /// <summary>Frames of one second kept for its percentile; a second with more still counts them in its average.</summary>
+    public const int SecondCapacity = 8192;
 
     /// <summary>A scene's first frames load and warm up; steady-state allocation is counted after them.</summary>
     public const int WarmUpFrames = 300;
@@ -24,6 +27,13 @@ public sealed class FrameMeter
     private int _sceneMeasured;
     private long _lastAllocated;
 
+    // The second being measured, and the busiest one so far (the highest average frame time).
+    private readonly float[] _secondMs = new float[SecondCapacity];
+    private int _secondFrames;
+    private double _secondSum;
+    private double _busiestAvg, _busiestP99;
+    private double _maxAfterFirst;
+
     public FrameMeter(int capacity = Capacity)
     {
         _ms = new float[capacity];
@@ -32,6 +42,9 @@ public sealed class FrameMeter
 
     public long Frames => _count;
 
+    /// <summary>Seconds from the process's start to the end of its first frame (start-up as a player sees it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
     /// <summary>After each frame, on the main thread: its wall-clock milliseconds and the scene now active.</summary>
     public void FrameEnded(double ms, Scene scene)
     {
@@ -39,6 +52,7 @@ public sealed class FrameMeter
         long bytes = allocated - _lastAllocated;
         _lastAllocated = allocated;
 
+        if (_count == 0) FirstFrameSeconds = SinceProcessStart();
         _ms[_next] = (float)ms;
         _next = _next + 1 == _ms.Length ? 0 : _next + 1;
         _count++;
@@ -56,9 +70,45 @@ public sealed class FrameMeter
             return;
         }
         _sceneFrames++;
+        // A scene's first frame is its load; every later frame counts for the hitches and the busiest second.
+        if (_sceneFrames > 1) CountSteady(ms);
         if (_sceneFrames <= WarmUpFrames) return;
         _sceneBytes += bytes;
         _sceneMeasured++;
+    }
+
+    private void CountSteady(double ms)
+    {
+        if (ms > _maxAfterFirst) _maxAfterFirst = ms;
+        if (_secondFrames < SecondCapacity) _secondMs[_secondFrames] = (float)ms;
+        _secondFrames++;
+        _secondSum += ms;
+        if (_secondSum < 1000.0) return;
+        double avg = _secondSum / _secondFrames;
+        if (avg > _busiestAvg)
+        {
+            _busiestAvg = avg;
+            var kept = _secondMs.AsSpan(0, Math.Min(_secondFrames, SecondCapacity));
+            kept.Sort();
+            _busiestP99 = kept[Math.Clamp((int)Math.Ceiling(0.99 * kept.Length) - 1, 0, kept.Length - 1)];
+        }
+        _secondFrames = 0;
+        _secondSum = 0;
+    }
+
+    /// <summary>The longest frame that was not a scene's first (its load).</summary>
+    public double MaxAfterFirstMs => _maxAfterFirst;
+
+    /// <summary>Average frame time of the busiest whole second of wall-clock time (scenes' first frames left out).</summary>
+    public double BusiestSecondAvgMs => _busiestAvg;
+
+    /// <summary>99th percentile of the frames of that second.</summary>
+    public double BusiestSecondP99Ms => _busiestP99;
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     public double AverageMs => _count == 0 ? 0 : _sum / _count;

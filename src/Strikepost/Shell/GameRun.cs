@@ -85,6 +85,7 @@ public sealed class GameRun : IDisposable
         windowMode = s.Fullscreen ? WindowMode.Borderless : null,
         vsync = s.NoVsync ? false : null,
         frameCap = s.NoVsync ? 0 : null,
+        quality = s.Quality,
     };
 
     /// <summary>The presets are stored as the player's own choices would be.</summary>

@@ -51,6 +51,14 @@ public static class RunReport
         json.WriteNumber("avg", Math.Round(meter.AverageMs, 3));
         json.WriteNumber("p99", Math.Round(meter.P99Ms(), 3));
         json.WriteNumber("max", Math.Round(meter.MaxMs, 3));
+        json.WriteNumber("max_after_first", Math.Round(meter.MaxAfterFirstMs, 3));
+        json.WriteEndObject();
+
+        json.WriteNumber("first_frame_s", Math.Round(meter.FirstFrameSeconds, 3));
+
+        json.WriteStartObject("busiest_second");
+        json.WriteNumber("avg", Math.Round(meter.BusiestSecondAvgMs, 3));
+        json.WriteNumber("p99", Math.Round(meter.BusiestSecondP99Ms, 3));
         json.WriteEndObject();
 
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(meter.AllocBytesPerFrame, 1));

@@ -29,4 +29,6 @@ public sealed record RunSettings
     public bool HeightGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoVsync { get; init; }
+    /// <summary>The drawing detail for this run only; null keeps the settings' choice.</summary>
+    public QualityLevel? Quality { get; init; }
 }

@@ -38,6 +38,7 @@ public sealed class ShellCommand
     private readonly Option<int> _height = new("--height") { Description = "Window height (default 720)", HelpName = "H" };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the screen" };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "No vsync and no frame cap for this run (for measuring)" };
+    private readonly Option<string> _quality = new("--quality") { Description = "How much is drawn: low, medium or high (default)", HelpName = "Q" };
 
     /// <param name="sceneNames">The build list's scene names, which --scene accepts.</param>
     /// <param name="defaultSaveDir">The save folder without --save-dir.</param>
@@ -59,6 +60,7 @@ public sealed class ShellCommand
         NotNegative(_screenshotAt);
         InRange(_width, 1, 16384);
         InRange(_height, 1, 16384);
+        _quality.AcceptOnlyFromAmong("low", "medium", "high");
         foreach (var path in new[] { _saveDir, _screenshot, _report }) path.AcceptLegalFilePathsOnly();
         _saveDir.Validators.Add(result =>
         {
@@ -66,7 +68,7 @@ public sealed class ShellCommand
                 result.AddError("--save-dir needs a folder name, not an empty string.");
         });
 
-        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _monkey, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync })
+        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _monkey, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync, _quality })
             _root.Options.Add(o);
 
         _root.Validators.Add(result =>
@@ -192,6 +194,7 @@ public sealed class ShellCommand
             HeightGiven = r.GetResult(_height) is not null,
             Fullscreen = r.GetValue(_fullscreen),
             NoVsync = r.GetValue(_noVsync),
+            Quality = RenderQuality.TryParse(r.GetValue(_quality), out var q) ? q : null,
         };
     }
 

@@ -110,7 +110,7 @@ public sealed class SettingsModule : EngineModule
     }
 
     /// <summary>The one place the quality setting reaches the renderer.</summary>
-    private void ApplyQuality(QualityLevel q) => RenderQuality.Of(Host).level = q;
+    private void ApplyQuality(QualityLevel q) => RenderQuality.Of(Host).Level = q;
 
     protected override void Draw()
     {

@@ -33,7 +33,7 @@ public static class SettingsReport
         json.WriteNumber("frame_cap", d.frameCap);
         json.WriteNumber("target_fps", d.TargetFps);
         if (host.FindModule<SettingsModule>() is { } module) json.WriteNumber("frames_per_second", module.Readout.FramesPerSecond);
-        json.WriteString("quality", RenderQuality.Of(host).level.ToString().ToLowerInvariant());
+        json.WriteString("quality", RenderQuality.Of(host).Level.ToString().ToLowerInvariant());
         json.WriteNumber("hud_scale", Math.Round(store.Effective.hudScale, 3));
         if (FindTouch(host) is { } touch) json.WriteBoolean("touch_pads_shown", touch.Shown);
         json.WriteStartObject("bindings");

@@ -41,7 +41,7 @@ public class SettingsEffectTests
         Assert.Equal((0.5f, 0.25f, 0.75f), (audio.Volume, audio.MusicVolume, audio.EffectsVolume));
         var d = DisplayState.Of(host);
         Assert.Equal((WindowMode.Fullscreen, 1920, 1080, false, 120), (d.mode, d.width, d.height, d.vsync, d.frameCap));
-        Assert.Equal(QualityLevel.Low, RenderQuality.Of(host).level);
+        Assert.Equal(QualityLevel.Low, RenderQuality.Of(host).Level);
         Assert.True(host.GetModule<SettingsModule>().Readout.Shown);
     }
 

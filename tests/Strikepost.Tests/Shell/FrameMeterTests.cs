@@ -20,6 +20,23 @@ public class FrameMeterTests
     }
 
     [Fact]
+    public void The_busiest_second_and_the_hitches_leave_out_the_scene_s_loading_frame()
+    {
+        var meter = new FrameMeter(capacity: 1024);
+        var scene = new Scene("S", 0);
+        meter.FrameEnded(500, scene);                              // the load
+        for (int i = 0; i < 100; i++) meter.FrameEnded(10, scene);  // a calm second
+        for (int i = 0; i < 49; i++) meter.FrameEnded(20, scene);   // the busiest: 50 frames, one of them 40 ms
+        meter.FrameEnded(40, scene);
+        for (int i = 0; i < 300; i++) meter.FrameEnded(5, scene);
+
+        Assert.Equal(500, meter.MaxMs);
+        Assert.Equal(40, meter.MaxAfterFirstMs);
+        Assert.Equal(1020 / 50.0, meter.BusiestSecondAvgMs, 6);
+        Assert.Equal(40, meter.BusiestSecondP99Ms);
+    }
+
+    [Fact]
     public void Allocation_counts_only_the_last_scene_after_its_warm_up()
     {
         var meter = new FrameMeter(capacity: 1024);

@@ -60,6 +60,7 @@ public sealed class ShellCommandTests : IDisposable
     [InlineData("--seconds Infinity", "--seconds")]
     [InlineData("--seed x", "'x'")]
     [InlineData("--width 0", "--width")]
+    [InlineData("--quality ultra", "'ultra'")]
     [InlineData("--frames 10 --seconds 2", "not both")]
     [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--screenshot-at 3", "--screenshot-at")]
@@ -132,7 +133,7 @@ public sealed class ShellCommandTests : IDisposable
             "--scene", "FlyStrike", "--mode", "3", "--level", "10", "--gun", "3", "--save-dir", "rel/save",
             "--fixed-dt", "0.02", "--seconds", "2.5", "--bot", "--monkey", "--seed", "-7",
             "--screenshot", Path.Combine(_tmp, "shots", "a.png"), "--screenshot-at", "0", "--report", Path.Combine(_tmp, "r.json"),
-            "--width", "800", "--height", "600", "--fullscreen", "--no-vsync");
+            "--width", "800", "--height", "600", "--fullscreen", "--no-vsync", "--quality", "medium");
 
         Assert.Equal("", error);
         var s = Assert.IsType<RunSettings>(outcome.Settings);
@@ -142,6 +143,7 @@ public sealed class ShellCommandTests : IDisposable
         Assert.Equal(Path.Combine(_tmp, "r.json"), s.Report);
         Assert.Equal((0.02f, true, (int?)null, (double?)2.5, true, true, (int?)-7, 0f), (s.FixedDt, s.FixedDtGiven, s.Frames, s.Seconds, s.Bot, s.Monkey, s.Seed, s.ScreenshotAt));
         Assert.Equal((800, 600, true, true, false), (s.Width, s.Height, s.Fullscreen, s.NoVsync, s.Headless));
+        Assert.Equal(QualityLevel.Medium, s.Quality);
     }
 
     [Fact]
@@ -171,6 +173,7 @@ public sealed class ShellCommandTests : IDisposable
         Assert.Null(s.Frames);
         Assert.Null(s.Seconds);
         Assert.Null(s.Report);
+        Assert.Null(s.Quality);
     }
 
     [Fact]

@@ -67,7 +67,13 @@ public sealed class SettingsModule : EngineModule
         bool resized = first || d.WindowWidth != _lastW || d.WindowHeight != _lastH;
         _seenWindow = true;
         (_lastX, _lastY, _lastW, _lastH) = (d.WindowX, d.WindowY, d.WindowWidth, d.WindowHeight);
-        if (Store.Overrides.Window || first || !moved && !resized) return;
+        if (first || !moved && !resized) return;
+        // A window the command line chose is not kept, but a drag of its edge still stands for this run.
+        if (Store.Overrides.Window)
+        {
+            if (resized) Store.HoldForRun(d.WindowWidth, d.WindowHeight);
+            return;
+        }
         Keep(d.WindowX, d.WindowY, d.WindowWidth, d.WindowHeight, resized);
     }
 

@@ -75,6 +75,18 @@ public sealed class SettingsStore
         _notedAt = now;
     }
 
+    /// <summary>
+    /// The player resized a window whose size the command line set: the new size is in effect for the
+    /// rest of the run, and the saved size stays as it was.
+    /// </summary>
+    public void HoldForRun(int width, int height)
+    {
+        if (Overrides.width == width && Overrides.height == height) return;
+        (Overrides.width, Overrides.height) = (width, height);
+        _effective = Compute();
+        Version++;
+    }
+
     /// <summary>Noted changes wait this long (real seconds) after the last one before they are written.</summary>
     public const double SettleSeconds = 0.5;
 

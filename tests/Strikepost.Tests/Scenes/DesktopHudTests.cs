@@ -105,6 +105,64 @@ public class DesktopHudTests
         Assert.Equal(210f * 1.5f, cash.screenRect.width, 1);
     }
 
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    [Theory]
+    // window size and HUD scale: 16:9 at the HUD scales, 16:10, 4:3 and 5:4 screens, wide and low, tall and narrow
+    [InlineData(960, 540, 1f)]
+    [InlineData(1280, 720, 0.8f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.25f)]
+    [InlineData(3840, 2160, 1.5f)]
+    [InlineData(1920, 1200, 1f)]
+    [InlineData(1024, 768, 1f)]
+    [InlineData(1280, 1024, 1.2f)]
+    [InlineData(1024, 768, 1.5f)]
+    [InlineData(3840, 540, 1f)]
+    [InlineData(960, 2160, 1f)]
+    public void No_text_or_panel_of_the_level_hud_runs_into_another(int width, int height, float hudScale)
+    {
+        var (t, _) = Level(h =>
+        {
+            var input = h.GetModule<InputSystem>();
+            input.DeviceState.ScreenWidth = width;
+            input.DeviceState.ScreenHeight = height;
+            ShippedFontMetrics.Apply(h.GetModule<UiSystem>());
+            SettingsStore.For(h).Change(s => s.hudScale = hudScale);
+        });
+        using var __ = t;
+        // The first air level has no limit on rockets: the widest count the panel writes.
+        Assert.Equal(WeaponSelector.InfiniteText, GameObject.Find("AmmoText")!.GetComponent<Text>()!.text);
+        string where = $"at {width}x{height}, HUD scale {hudScale}";
+
+        var lines = new List<(string Text, Rect Rect)>();
+        foreach (var c in t.Host.GetModule<UiSystem>().DrawList.Commands)
+        {
+            if (c.Kind != UiDrawKind.Text) continue;
+            int end = Array.IndexOf(c.Utf8!, (byte)0, c.TextStart);
+            lines.Add((System.Text.Encoding.UTF8.GetString(c.Utf8!, c.TextStart, end - c.TextStart), c.Rect));
+        }
+        Assert.Contains(lines, l => l.Text == "GRENADES");
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var a = lines[i];
+            Assert.True(a.Rect.x >= 0 && a.Rect.xMax <= width && a.Rect.y >= 0 && a.Rect.yMax <= height, $"{where}: \"{a.Text}\" leaves the window");
+            // Side by side, two texts keep a few pixels apart, so a value never reads as part of its caption.
+            var wide = new Rect(a.Rect.x - 3f, a.Rect.y, a.Rect.width + 6f, a.Rect.height);
+            for (int j = i + 1; j < lines.Count; j++)
+                Assert.False(Overlap(wide, lines[j].Rect), $"{where}: \"{a.Text}\" and \"{lines[j].Text}\" overlap");
+        }
+
+        var panels = new[] { "CashPanel", "HealthPanel", "ClockPanel", "KillPanel", "PauseButton", "AmmoPanel", "HintPanel" }
+            .Select(n => (Name: n, Rect: GameObject.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect()))
+            .Append((Name: "zoom slider", Rect: Object.FindObjectsOfType<Slider>().Single(s => s.name == "ZoomSlider").GetComponent<RectTransform>()!.GetScreenRect()))
+            .ToList();
+        for (int i = 0; i < panels.Count; i++)
+            for (int j = i + 1; j < panels.Count; j++)
+                Assert.False(Overlap(panels[i].Rect, panels[j].Rect), $"{where}: {panels[i].Name} and {panels[j].Name} overlap");
+    }
+
     [Fact]
     public void A_kill_flashes_the_hit_mark_with_a_tick_and_a_burst_without_one_shows_where_it_was()
     {

@@ -114,6 +114,30 @@ public class SettingsKeysTests
         }
     }
 
+    [Fact]
+    public void A_window_the_player_resizes_keeps_that_size_in_the_run_also_when_the_command_line_sized_it()
+    {
+        foreach (bool overridden in new[] { false, true })
+        {
+            using var t = new TestHost();
+            var store = new SettingsStore(t.SaveDir, t.Host.Log, overridden ? new RunOverrides { width = 1920, height = 1080 } : null);
+            t.Host.SetService(store);
+            t.Host.GetModule<SettingsModule>();
+            var d = DisplayState.Of(t.Host);
+            d.HasWindow = true;
+            (d.WindowX, d.WindowY, d.WindowWidth, d.WindowHeight) = (0, 0, d.width, d.height);
+            t.Step();
+            // The edge dragged: the size the game asks of the window follows, so the drag is not undone,
+            // and a later change of another setting leaves it be.
+            (d.WindowWidth, d.WindowHeight) = (960, 540);
+            t.Step();
+            Assert.Equal((960, 540), (d.width, d.height));
+            store.Change(s => s.masterVolume = 0.5f);
+            t.Step();
+            Assert.Equal((960, 540), (d.width, d.height));
+        }
+    }
+
     [Theory]
     [InlineData(true, 0, 60, 60)]
     [InlineData(true, 0, 144, 144)]

@@ -28,6 +28,10 @@ public static class DesktopHudBuilder
         canvas.gameObject.AddComponent<HudScale>().canvas = canvas;
         game.gameObject.AddComponent<ViewFromSettings>().launchers.AddRange(rig.Launchers);
         hud.Hint.gameObject.AddComponent<ControlsHint>().text = hud.Hint;
+        var place = canvas.gameObject.AddComponent<HintPlacement>();
+        place.canvas = canvas;
+        place.hint = hud.Hint.transform.parent!.GetComponent<RectTransform>();
+        place.ammo = hud.Ammo.transform.parent!.GetComponent<RectTransform>();
 
         var mark = UiFactory.CreateImage(root, HitMarkName, Color.white, HudArt.Current.HitMark);
         mark.raycastTarget = false;

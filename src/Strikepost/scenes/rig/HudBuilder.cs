@@ -20,6 +20,9 @@ public static class HudBuilder
     /// <summary>Widest and narrowest view the zoom slider gives while aiming, in degrees.</summary>
     public const float ZoomWidest = 50f, ZoomNarrowest = 10f;
 
+    /// <summary>The zoom slider's top and bottom as shares of the HUD's height (250 and 510 of 720 lines).</summary>
+    private const float ZoomTop = 250f / 720f, ZoomBottom = 510f / 720f;
+
     public const string DesktopHint = "WHEEL ZOOM   L ALT CURSOR   ESC PAUSE";
 
     /// <summary>Reference pixels: at the smallest HUD scale still 14 pixels at 720 lines.</summary>
@@ -82,7 +85,8 @@ public static class HudBuilder
 
         var pause = IconButtonWithLabel(root, "PauseButton", "II", TopRight, new Vector2(-18f, 82f));
 
-        var ammoPill = Panel(root, "AmmoPanel", BottomRight, new Vector2(-18f, -16f), new Vector2(230f, 54f), Pill);
+        // Wide enough that "Infinite" ends before the grenade column.
+        var ammoPill = Panel(root, "AmmoPanel", BottomRight, new Vector2(-18f, -16f), new Vector2(270f, 54f), Pill);
         Icon(ammoPill.transform, "RocketIcon", MenuArt.Current.Rocket, MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
         var ammo = Label(ammoPill.transform, "AmmoText", "0", 30, MiddleLeft, new Vector2(58f, 0f), new Vector2(112f, 48f),
             TextAnchor.MiddleLeft, Paper, bold: true);
@@ -94,9 +98,9 @@ public static class HudBuilder
         var zooms = ZoomSliders(root, selectedGun);
 
         // The desktop player's reminder of the controls, on a backing so it reads over any sky.
-        var hintPanel = Panel(root, "HintPanel", BottomCenter, new Vector2(0f, -10f), new Vector2(720f, 54f), Pill);
+        var hintPanel = Panel(root, "HintPanel", BottomCenter, new Vector2(0f, -10f), new Vector2(672f, 54f), Pill);
         hintPanel.raycastTarget = false;
-        var hint = Label(hintPanel.transform, "DesktopHint", DesktopHint, HintFontSize, Center, Vector2.Zero, new Vector2(708f, 52f), color: Paper);
+        var hint = Label(hintPanel.transform, "DesktopHint", DesktopHint, HintFontSize, Center, Vector2.Zero, new Vector2(660f, 52f), color: Paper);
 
         var reloadTrack = UiFactory.CreateImage(root, "ReloadBar", new Color(0.96f, 0.66f, 0.16f, 0.95f));
         reloadTrack.raycastTarget = false;
@@ -188,7 +192,12 @@ public static class HudBuilder
         {
             var gun = GunTable.Get(g);
             var holder = UiFactory.CreateElement(root, "Zoom" + g);
-            holder.Place(MiddleRight, new Vector2(-26f, 20f), new Vector2(44f, 260f));
+            // A share of the height, so at a large HUD scale the slider stays between the pause button and the rocket panel.
+            holder.anchorMin = new Vector2(1f, ZoomTop);
+            holder.anchorMax = new Vector2(1f, ZoomBottom);
+            holder.pivot = new Vector2(1f, 0.5f);
+            holder.anchoredPosition = new Vector2(-26f, 0f);
+            holder.sizeDelta = new Vector2(44f, 0f);
             // Outlined: it stands against bright sky.
             Label(holder.transform, "ZoomLabel", "ZOOM", 16, TopCenter, new Vector2(0f, -24f), new Vector2(80f, 22f), color: Paper, bold: true)
                 .outline = true;

@@ -125,9 +125,9 @@ public class DesktopHudTests
     {
         var (t, _) = Level(h =>
         {
-            var input = h.GetModule<InputSystem>();
-            input.DeviceState.ScreenWidth = width;
-            input.DeviceState.ScreenHeight = height;
+            var display = DisplayState.Of(h);
+            display.ScreenWidth = width;
+            display.ScreenHeight = height;
             ShippedFontMetrics.Apply(h.GetModule<UiSystem>());
             SettingsStore.For(h).Change(s => s.hudScale = hudScale);
         });

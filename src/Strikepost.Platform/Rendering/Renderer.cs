@@ -7,6 +7,9 @@ namespace Strikepost.Platform;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    /// <summary>When set, only this camera draws it (a replay's stand-in for a live object); else every camera that sees its layer.</summary>
+    public Camera? exclusiveCamera;
+
     private Material?[] _materials = [null];
     private bool[] _owned = [false];
     private Material[] _view = [];

@@ -48,6 +48,13 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>The materials as given, into <paramref name="into"/> (cleared first); nothing is allocated.</summary>
+    public void GetSharedMaterials(List<Material?> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _materials.Length; i++) into.Add(_materials[i]);
+    }
+
     /// <summary>This object's own copies of all its materials. The array is reused; assign to replace.</summary>
     public Material[] materials
     {

@@ -87,7 +87,7 @@ public sealed class ReplayStage : IDisposable
             }
             go.AddComponent<MeshFilter>().sharedMesh = part.Mesh;
             var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterials = part.Materials;
+            r.sharedMaterials = _take.MaterialsOf(part);
             r.exclusiveCamera = Camera;
         }
         return stand;

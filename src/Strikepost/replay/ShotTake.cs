@@ -19,10 +19,14 @@ public sealed class ShotTake
 
     public const int BlastCapacity = 8;
 
+    /// <summary>Materials of all parts together: a part has one per submesh, seldom more than two.</summary>
+    public const int MaterialCapacity = 4 * PartCapacity;
+
     public sealed class Part
     {
         public Mesh Mesh = null!;
-        public Material?[] Materials = [];
+        /// <summary>Where the part's materials start in the take's list, and how many it has.</summary>
+        public int FirstMaterial, MaterialCount;
         /// <summary>Where the part sits on its object (row-vector form: world = part × object).</summary>
         public Matrix4x4 OnObject;
         public int Layer;
@@ -58,7 +62,9 @@ public sealed class ShotTake
     private readonly Tracked[] _objects = new Tracked[ObjectCapacity];
     private readonly Part[] _parts = new Part[PartCapacity];
     private readonly Blast[] _blasts = new Blast[BlastCapacity];
-    private int _start;
+    private readonly Material?[] _materials = new Material?[MaterialCapacity];
+    private readonly List<Material?> _scratchMaterials = new(8);
+    private int _start, _materialCount;
 
     public ShotTake()
     {
@@ -98,8 +104,9 @@ public sealed class ShotTake
         {
             _parts[i].Live = null;
             _parts[i].Mesh = null!;
-            _parts[i].Materials = [];
         }
+        Array.Clear(_materials, 0, _materialCount);
+        _materialCount = 0;
         for (int i = 0; i < BlastCount; i++) _blasts[i] = default;
         FrameCount = ObjectCount = PartCount = BlastCount = 0;
         _start = 0;
@@ -110,6 +117,9 @@ public sealed class ShotTake
     public Tracked Object(int i) => _objects[i];
 
     public Part PartAt(int i) => _parts[i];
+
+    /// <summary>A part's materials, as a new array (for its stand-in's renderer).</summary>
+    public Material?[] MaterialsOf(Part p) => _materials.AsSpan(p.FirstMaterial, p.MaterialCount).ToArray();
 
     public Blast BlastAt(int i) => _blasts[i];
 
@@ -132,9 +142,13 @@ public sealed class ShotTake
             if (PartCount == PartCapacity) break;
             if (skip is not null && r.transform.IsChildOf(skip)) continue;
             if (r.Mesh is not { } mesh || !r.enabled) continue;
+            r.GetSharedMaterials(_scratchMaterials);
+            if (_materialCount + _scratchMaterials.Count > MaterialCapacity) break;
             var p = _parts[PartCount++];
             p.Mesh = mesh;
-            p.Materials = r.sharedMaterials;
+            p.FirstMaterial = _materialCount;
+            p.MaterialCount = _scratchMaterials.Count;
+            foreach (var m in _scratchMaterials) _materials[_materialCount++] = m;
             p.OnObject = r.transform.localToWorldMatrix * toObject;
             p.Layer = r.gameObject.layer;
             p.Live = r;

@@ -129,15 +129,29 @@ public sealed class ShotClip : Behaviour
         _frames.Clear();
         int w = _target!.width, h = _target.height;
         string folder = Path.Combine(EngineHost.Current.Options.SaveDir!, Folder);
-        _encoding = Task.Run(() =>
+        var done = new TaskCompletionSource<string>();
+        _encoding = done.Task;
+        // Not a background thread: a run that ends while a clip is encoded still leaves the clip.
+        new Thread(() =>
         {
-            var (file, _, _) = GifClip.Encode(frames, w, h);
-            Directory.CreateDirectory(folder);
-            string name = UtcFileNames.Unique("shot-", DateTime.UtcNow, ".gif", n => File.Exists(Path.Combine(folder, n)));
-            string path = Path.Combine(folder, name);
-            using (var s = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) s.Write(file);
-            return path;
-        });
+            try
+            {
+                var (file, _, _) = GifClip.Encode(frames, w, h);
+                Directory.CreateDirectory(folder);
+                string name = UtcFileNames.Unique("shot-", DateTime.UtcNow, ".gif", n => File.Exists(Path.Combine(folder, n)));
+                string path = Path.Combine(folder, name);
+                using (var s = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) s.Write(file);
+                done.SetResult(path);
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            IsBackground = false,
+            Name = "clip encoder",
+        }.Start();
     }
 
     private void Finished(Task<string> done)

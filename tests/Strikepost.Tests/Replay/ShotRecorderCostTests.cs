@@ -17,10 +17,10 @@ public class ShotRecorderCostTests
         t.Scene("S", _ =>
         {
             recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
-            new GameObject("Eye") { tag = "MainCamera" }.AddComponent<Camera>();
+            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
             for (int i = 0; i < 20; i++)
             {
-                var jet = new GameObject("Jet " + i) { tag = "plane" };
+                var jet = new GameObject("Jet " + i) { tag = Tags.Plane };
                 var model = new GameObject("Model");
                 model.transform.SetParent(jet.transform, false);
                 model.AddComponent<MeshFilter>().sharedMesh = mesh;

@@ -49,6 +49,8 @@ public static class Window
         input.Device = new RaylibInput();
         var renderer = new WorldRenderer(options);
         host.AddModule(renderer);
+        var readback = new RenderTargetReadback();
+        host.AddModule(readback);
         var sizes = host.Service<WindowSizeRequest>();
         bool cursorLocked = false;
         AudioOut.Open(host);
@@ -58,7 +60,7 @@ public static class Window
             {
                 long start = Stopwatch.GetTimestamp();
                 driver.Update();
-                host.Tick(options.FixedDt ?? Raylib.GetFrameTime());
+                host.Tick(options.FrameTime?.Invoke() ?? options.FixedDt ?? Raylib.GetFrameTime());
                 if (input.CursorLocked != cursorLocked)
                 {
                     cursorLocked = input.CursorLocked;
@@ -74,6 +76,7 @@ public static class Window
             input.Device = null;
             DisplayState.Of(host).HasWindow = false;
             AudioOut.Close();
+            readback.Release();
             renderer.Release();
             TextureCache.UnloadAll();
             Raylib.CloseWindow();

@@ -22,4 +22,6 @@ public sealed record WindowOptions
     /// headless run does: the same seed then draws the same frames.
     /// </summary>
     public float? FixedDt { get; init; }
+    /// <summary>When set, gives each frame's time instead (a demo playing its recorded frame times).</summary>
+    public Func<float>? FrameTime { get; init; }
 }

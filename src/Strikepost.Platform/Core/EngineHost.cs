@@ -60,6 +60,9 @@ public sealed class EngineHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>After a callback's exception has been logged and counted (a demo of the run is kept then).</summary>
+    public event Action<Exception>? ExceptionReported;
+
     public void MakeCurrent() => _current = this;
 
     /// <summary>Asks the program to end after this frame.</summary>
@@ -201,6 +204,14 @@ public sealed class EngineHost : IDisposable
         FirstException ??= Describe(ex);
         string where = owner is null ? what : $"{owner.GetType().Name}.{what} on {(owner as Component)?.gameObject.name ?? owner.name}";
         Log.Error($"exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        try
+        {
+            ExceptionReported?.Invoke(ex);
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"after the exception: {inner.Message}");
+        }
     }
 
     /// <summary>Type, message and innermost game frame of an exception, in one line.</summary>

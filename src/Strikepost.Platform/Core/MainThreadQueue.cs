@@ -11,10 +11,23 @@ public sealed class MainThreadQueue
 
     public int Count => _queue.Count;
 
+    /// <summary>
+    /// When set, the next drain runs at most this many and later ones wait for the frame after: a
+    /// demo holds how many notifications each frame took, so a replay takes the same ones.
+    /// </summary>
+    internal int? NextDrainLimit { get; set; }
+
+    /// <summary>How many the last drain ran.</summary>
+    internal int LastDrained { get; private set; }
+
     internal void Drain(EngineHost host)
     {
-        while (_queue.TryDequeue(out var a))
+        int limit = NextDrainLimit ?? int.MaxValue;
+        NextDrainLimit = null;
+        int ran = 0;
+        while (ran < limit && _queue.TryDequeue(out var a))
         {
+            ran++;
             try
             {
                 a();
@@ -24,5 +37,6 @@ public sealed class MainThreadQueue
                 host.ReportException(ex, null, "main-thread notification");
             }
         }
+        LastDrained = ran;
     }
 }

@@ -33,6 +33,26 @@ public sealed class InputSystem : EngineModule
 
     public InputDeviceState DeviceState => _current;
 
+    /// <summary>
+    /// A demo plays: the frame's whole input comes from it, so the presses of the on-screen pads and
+    /// the bot are dropped (the demo holds them as they were).
+    /// </summary>
+    internal bool Replaying { get; set; }
+
+    /// <summary>
+    /// Set while an overlay (the shot replay) has the keyboard: the game's reads of named controls,
+    /// keys and the wheel see nothing, the pointer still reaches the interface. The overlay reads
+    /// through the Raw calls.
+    /// </summary>
+    public bool GameInputSuspended { get; set; }
+
+    // The virtual side of the frame as the frame reads it, for demos.
+    internal HashSet<string> VirtualNow => _virtualNow;
+    internal Dictionary<string, bool> VirtualHeld => _virtualHeld;
+    internal Dictionary<string, float> VirtualAxes => _virtualAxes;
+    internal Vector2 VirtualLook { get => _look; set => _look = value; }
+    internal bool VirtualPointerDown { get => _pointerDown; set => _pointerDown = value; }
+
     /// <summary>The named controls' keys, mouse buttons and pad inputs; a player may rebind them.</summary>
     public BindingTable Bindings { get; } = BindingTable.Defaults();
 
@@ -80,24 +100,38 @@ public sealed class InputSystem : EngineModule
 
     // ---- virtual controls (on-screen pads, the bot) ----
 
-    public void Press(string name) => _virtualHeldPending[name] = true;
+    public void Press(string name)
+    {
+        if (!Replaying) _virtualHeldPending[name] = true;
+    }
 
-    public void Release(string name) => _virtualHeldPending[name] = false;
+    public void Release(string name)
+    {
+        if (!Replaying) _virtualHeldPending[name] = false;
+    }
 
-    public void SetAxis(string name, float value) => _virtualAxesPending[name] = Math.Clamp(value, -1f, 1f);
+    public void SetAxis(string name, float value)
+    {
+        if (!Replaying) _virtualAxesPending[name] = Math.Clamp(value, -1f, 1f);
+    }
 
     /// <summary>Turns the look by this much (look units, as "Mouse X"/"Mouse Y" read) in the next frame.</summary>
-    public void AddLook(Vector2 delta) => _lookPending += delta;
+    public void AddLook(Vector2 delta)
+    {
+        if (!Replaying) _lookPending += delta;
+    }
 
     /// <summary>Moves the virtual pointer (the bot clicking the interface) in window pixels.</summary>
     public void SetPointer(Vector2 position, bool down)
     {
+        if (Replaying) return;
         _pointerPending = position;
         _pointerDownPending = down;
     }
 
     public void ReleaseAll()
     {
+        if (Replaying) return;
         foreach (var name in _virtualHeld.Keys) _virtualHeldPending[name] = false;
         foreach (var name in _virtualAxes.Keys) _virtualAxesPending[name] = 0f;
     }
@@ -106,6 +140,7 @@ public sealed class InputSystem : EngineModule
 
     public float GetAxisRaw(string name)
     {
+        if (GameInputSuspended) return 0f;
         float v = 0f;
         if (_axes.TryGetValue(name, out var a))
         {
@@ -129,6 +164,7 @@ public sealed class InputSystem : EngineModule
     {
         get
         {
+            if (GameInputSuspended) return Vector2.Zero;
             var v = _look;
             if (CursorLocked && _mouseLooks) v += LookTuning.Mouse(_current.MouseDelta);
             if (_current.GamepadAvailable)
@@ -140,10 +176,11 @@ public sealed class InputSystem : EngineModule
         }
     }
 
-    public bool GetButton(string name) => Held(_current, name) || _virtualNow.Contains(name);
+    public bool GetButton(string name) => !GameInputSuspended && (Held(_current, name) || _virtualNow.Contains(name));
 
     public bool GetButtonDown(string name)
     {
+        if (GameInputSuspended) return false;
         bool now = Held(_current, name) || _virtualNow.Contains(name);
         bool before = Held(_previous, name) || _virtualPrev.Contains(name);
         return now && !before || PressedAgain(name);
@@ -151,6 +188,7 @@ public sealed class InputSystem : EngineModule
 
     public bool GetButtonUp(string name)
     {
+        if (GameInputSuspended) return false;
         bool now = Held(_current, name) || _virtualNow.Contains(name);
         bool before = Held(_previous, name) || _virtualPrev.Contains(name);
         return !now && before;
@@ -194,11 +232,20 @@ public sealed class InputSystem : EngineModule
 
     private static bool KeyPressed(InputDeviceState s, KeyCode k) => ValidKey(k) && s.KeysPressed[(int)k];
 
-    public bool GetKey(KeyCode k) => Key(_current, k);
+    public bool GetKey(KeyCode k) => !GameInputSuspended && RawKey(k);
 
-    public bool GetKeyDown(KeyCode k) => Key(_current, k) && !Key(_previous, k) || KeyPressed(_current, k);
+    public bool GetKeyDown(KeyCode k) => !GameInputSuspended && RawKeyDown(k);
 
-    public bool GetKeyUp(KeyCode k) => !Key(_current, k) && Key(_previous, k);
+    public bool GetKeyUp(KeyCode k) => !GameInputSuspended && !Key(_current, k) && Key(_previous, k);
+
+    /// <summary>The key as it is, whoever holds the input.</summary>
+    public bool RawKey(KeyCode k) => Key(_current, k);
+
+    /// <summary>The key went down this frame, whoever holds the input.</summary>
+    public bool RawKeyDown(KeyCode k) => Key(_current, k) && !Key(_previous, k) || KeyPressed(_current, k);
+
+    /// <summary>The wheel's turn this frame, whoever holds the input.</summary>
+    public float RawScrollDelta => _current.MouseWheel;
 
     /// <summary>The real mouse button alone, without the virtual pointer, as it counts for this frame.</summary>
     public bool DeviceMouseButton(int i) => i is >= 0 and < 3 && _current.MouseButtonDown(i);
@@ -215,5 +262,5 @@ public sealed class InputSystem : EngineModule
     /// <summary>Pointer in window pixels, origin top left.</summary>
     public Vector2 mousePosition => _current.MousePosition;
 
-    public float mouseScrollDelta => _current.MouseWheel;
+    public float mouseScrollDelta => GameInputSuspended ? 0f : _current.MouseWheel;
 }

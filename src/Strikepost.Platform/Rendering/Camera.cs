@@ -21,6 +21,8 @@ public sealed class Camera : Behaviour
     public Rect rect = new(0, 0, 1, 1);
     /// <summary>Draws into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture;
+    /// <summary>Renderers and particle systems this camera leaves out whatever their layer (the live objects a replay stands in for).</summary>
+    public HashSet<Behaviour>? hidden;
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera; null when none is enabled.</summary>
     public static Camera? main => RenderSystem.Current.MainCamera;

@@ -46,6 +46,10 @@ public sealed class ParticleSystem : Behaviour
     public float velocityStretch;
     /// <summary>What the quads are drawn with (a Particles shader); null uses the soft round default.</summary>
     public Material? material;
+    /// <summary>When set, only this camera draws it (a replay's stand-in); else every camera that sees its layer.</summary>
+    public Camera? exclusiveCamera;
+    /// <summary>False when its owner drives it with <see cref="Simulate"/> (a replay scrubbing back and forth).</summary>
+    public bool simulateWithGameTime = true;
 
     private Particle[] _pool = [];
     private int _count;
@@ -150,7 +154,10 @@ public sealed class ParticleSystem : Behaviour
         if (_playing && !_emitting && _count == 0) _playing = false;
     }
 
-    protected override void Update() => Simulate(Host.Clock.deltaTime);
+    protected override void Update()
+    {
+        if (simulateWithGameTime) Simulate(Host.Clock.deltaTime);
+    }
 
     private void PlaySelf()
     {

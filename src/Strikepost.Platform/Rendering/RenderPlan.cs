@@ -129,6 +129,7 @@ public sealed class RenderPlan
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer r || !r.isActiveAndEnabled || !Sees(cam, r.gameObject.layer)) continue;
+            if (r.exclusiveCamera is { } only && only != cam || cam.hidden is { } hide && hide.Contains(r)) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var box = r.bounds;
@@ -146,6 +147,7 @@ public sealed class RenderPlan
         {
             var p = particles[i];
             if (!p.isActiveAndEnabled || p.particleCount == 0 || !Sees(cam, p.gameObject.layer)) continue;
+            if (p.exclusiveCamera is { } only && only != cam || cam.hidden is { } hide && hide.Contains(p)) continue;
             var box = p.bounds;
             if (!frustum.MaySee(box)) continue;
             var m = p.material ?? particleFallback;

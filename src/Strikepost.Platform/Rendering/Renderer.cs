@@ -7,6 +7,9 @@ namespace Strikepost.Platform;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    /// <summary>When set, only this camera draws it (a replay's stand-in for a live object); else every camera that sees its layer.</summary>
+    public Camera? exclusiveCamera;
+
     private Material?[] _materials = [null];
     private bool[] _owned = [false];
     private Material[] _view = [];
@@ -43,6 +46,13 @@ public abstract class Renderer : Behaviour
             _materials = (Material?[])v.Clone();
             _owned = new bool[v.Length];
         }
+    }
+
+    /// <summary>The materials as given, into <paramref name="into"/> (cleared first); nothing is allocated.</summary>
+    public void GetSharedMaterials(List<Material?> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _materials.Length; i++) into.Add(_materials[i]);
     }
 
     /// <summary>This object's own copies of all its materials. The array is reused; assign to replace.</summary>

@@ -73,7 +73,8 @@ public sealed class FocusNavigator : EngineModule
             Visible = false;
             return;
         }
-        if (Suspended) return;
+        // An overlay that has the keyboard (the shot replay) has the pad too.
+        if (Suspended || input.GameInputSuspended) return;
 
         var pointer = input.mousePosition;
         if (pointer != _lastPointer)

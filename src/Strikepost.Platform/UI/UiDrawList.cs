@@ -11,6 +11,9 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 
+    /// <summary>Drops the commands from <paramref name="count"/> on.</summary>
+    public void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public void Clear()
     {
         // Drop references so textures and text buffers of removed elements can go.

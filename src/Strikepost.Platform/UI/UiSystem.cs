@@ -28,6 +28,14 @@ public sealed class UiSystem : EngineModule
 
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// While set (an overlay such as the shot replay covers the screen), the immediate-mode widgets
+    /// are neither painted nor answer the pointer.
+    /// </summary>
+    public bool ImmediateGuiHidden { get; set; }
+
+    private int _canvasCommands;
+
     public FontMetrics RegularFont { get; } = new(bold: false);
     public FontMetrics BoldFont { get; } = new(bold: true);
 
@@ -129,7 +137,7 @@ public sealed class UiSystem : EngineModule
         var hit = HitTest(pos);
         Hovered = hit;
         var handler = Resolve(hit);
-        bool guiWants = Gui.WantsPointer(pos);
+        bool guiWants = !ImmediateGuiHidden && Gui.WantsPointer(pos);
 
         if (_pressed is not null && (_pressedElement is null || !_pressedElement.isActiveAndEnabled))
         {
@@ -191,7 +199,14 @@ public sealed class UiSystem : EngineModule
         foreach (var c in _canvases)
             if (c.isActiveAndEnabled && c.IsRoot) Walk(c);
         _drawing = false;
+        _canvasCommands = DrawList.Count;
         Gui.BeginPass();
+    }
+
+    /// <summary>After the OnGUI calls, before the window paints the list.</summary>
+    protected internal override void Present()
+    {
+        if (ImmediateGuiHidden) DrawList.Truncate(_canvasCommands);
     }
 
     protected internal override void SceneUnloaded(Scene scene)

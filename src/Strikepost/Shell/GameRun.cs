@@ -28,11 +28,18 @@ public sealed class GameRun : IDisposable
     /// <param name="settings">The run's options.</param>
     /// <param name="registerScenes">Fills the build list.</param>
     /// <param name="echoLog">Also write log lines to standard output.</param>
-    public GameRun(RunSettings settings, Action<SceneDirector> registerScenes, bool echoLog = true)
+    /// <param name="demo">The demo this run plays (checked, its progress in place), or null to record one.</param>
+    public GameRun(RunSettings settings, Action<SceneDirector> registerScenes, bool echoLog = true, DemoFile? demo = null)
     {
         Settings = settings;
         // Before anything touches the folder: a second copy must not even turn over the log.
         _lock = SaveFolderLock.TryTake(settings.SaveDir) ?? throw new SaveFolderInUseException(settings.SaveDir);
+        // A demo plays from the progress and settings it was recorded with, put in place before they are read.
+        if (demo is not null && DemoSession.RestoreProblem(demo.Header, settings.SaveDir) is { } problem)
+        {
+            _lock.Dispose();
+            throw new DemoFileException(problem);
+        }
         Host = new EngineHost(new HostOptions
         {
             Seed = settings.Seed,
@@ -43,6 +50,7 @@ public sealed class GameRun : IDisposable
         Host.Log.OpenFile(settings.SaveDir);
         Host.Log.Info($"strikepost starting: seed {Host.Seed}, save folder {settings.SaveDir}");
         Store = ProgressStore.For(Host);
+        var startStore = DemoSession.Snapshot(Store);
         PlayerSettings = new SettingsStore(settings.SaveDir, Host.Log, Overrides(settings));
         Host.SetService(PlayerSettings);
         Host.GetModule<SettingsModule>();
@@ -61,6 +69,13 @@ public sealed class GameRun : IDisposable
         Meter = new FrameMeter();
         registerScenes(Host.Scenes);
         ApplyPresets();
+        // Every run keeps its demo; a played one has its demo already.
+        if (demo is null) Recorder = DemoRecorder.Attach(Host, DemoSession.Header(settings, Host, startStore, PlayerSettings.Effective.width, PlayerSettings.Effective.height), settings.SaveDir);
+        else
+        {
+            Player = DemoPlayer.Attach(Host, demo);
+            Player.Timed = settings.TimeDemo;
+        }
 
         _shouldStop = ShouldStop;
         _afterFrame = AfterWindowFrame;
@@ -73,6 +88,12 @@ public sealed class GameRun : IDisposable
     public RunStats Stats { get; }
     public GameOptions Options { get; }
     public FrameMeter Meter { get; }
+
+    /// <summary>Keeps this run's demo (null while a demo plays).</summary>
+    public DemoRecorder? Recorder { get; }
+
+    /// <summary>Plays the demo this run was started with, or null.</summary>
+    public DemoPlayer? Player { get; }
 
     /// <summary>Set when the engine itself failed (an exception escaped the frame).</summary>
     public Exception? EngineFailure { get; private set; }
@@ -129,6 +150,8 @@ public sealed class GameRun : IDisposable
             foreach (var s in signals) s.Dispose();
         }
         Host.Log.Info($"run over after {Host.Clock.frameCount} frames, {Host.ExceptionCount} exceptions, {Host.Log.Errors} errors");
+        if (Settings.Record is { } demoPath && Recorder is not null && !DemoOutput.TrySave(Recorder, demoPath, Host.Log)) code = code == 0 ? FailureExitCode : code;
+        if (Settings.TimeDemo) DemoOutput.PrintTimes(Settings.Demo!, Meter, Console.Out);
         if (Settings.Report is { } path && !TryWriteReport(path)) code = code == 0 ? FailureExitCode : code;
         if (code == 0 && (EngineFailure is not null || Host.ExceptionCount > 0)) code = FailureExitCode;
         return code;
@@ -166,7 +189,7 @@ public sealed class GameRun : IDisposable
         while (!ShouldStop())
         {
             long start = Stopwatch.GetTimestamp();
-            Host.Tick(dt);
+            Host.Tick(Player?.NextFrameTime() ?? dt);
             FrameEnded(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return 0;
@@ -188,6 +211,7 @@ public sealed class GameRun : IDisposable
             Mode = look.windowMode,
             VSync = look.vsync,
             FrameCap = look.frameCap,
+            FrameTime = Player is null ? null : Player.NextFrameTime,
             ScreenshotPath = Settings.Screenshot,
             ScreenshotAt = Settings.ScreenshotAt,
             FixedDt = Settings.FixedDtGiven ? Settings.FixedDt : null,
@@ -206,6 +230,7 @@ public sealed class GameRun : IDisposable
     private bool ShouldStop() =>
         _interrupted
         || Host.QuitRequested
+        || Player is { Finished: true }
         || Settings.Frames is { } frames && Host.Clock.frameCount >= frames
         || Settings.Seconds is { } seconds && _unscaledSeconds >= seconds;
 

@@ -62,6 +62,7 @@ public static class RunReport
         json.WriteEndObject();
 
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(meter.AllocBytesPerFrame, 1));
+        DemoOutput.WriteReport(json, host, meter);
 
         json.WriteStartObject("exceptions");
         json.WriteNumber("count", host.ExceptionCount);

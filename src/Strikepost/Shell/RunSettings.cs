@@ -31,4 +31,10 @@ public sealed record RunSettings
     public bool NoVsync { get; init; }
     /// <summary>The drawing detail for this run only; null keeps the settings' choice.</summary>
     public QualityLevel? Quality { get; init; }
+    /// <summary>Where the run's demo is written at exit, or null.</summary>
+    public string? Record { get; init; }
+    /// <summary>The demo this run plays, or null for a run of its own.</summary>
+    public string? Demo { get; init; }
+    /// <summary>The demo plays as fast as it draws, to measure frame times.</summary>
+    public bool TimeDemo { get; init; }
 }

@@ -39,6 +39,9 @@ public sealed class ShellCommand
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the screen" };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "No vsync and no frame cap for this run (for measuring)" };
     private readonly Option<string> _quality = new("--quality") { Description = "How much is drawn: low, medium or high (default)", HelpName = "Q" };
+    private readonly Option<string> _record = new("--record") { Description = "Write a demo of the run to this file at exit", HelpName = "FILE" };
+    private readonly Option<string> _demo = new("--demo") { Description = "Play a recorded demo, in a window or headless", HelpName = "FILE" };
+    private readonly Option<string> _timeDemo = new("--timedemo") { Description = "Play a demo in a window as fast as it draws and report its frame times", HelpName = "FILE" };
 
     /// <param name="sceneNames">The build list's scene names, which --scene accepts.</param>
     /// <param name="defaultSaveDir">The save folder without --save-dir.</param>
@@ -61,7 +64,7 @@ public sealed class ShellCommand
         InRange(_width, 1, 16384);
         InRange(_height, 1, 16384);
         _quality.AcceptOnlyFromAmong("low", "medium", "high");
-        foreach (var path in new[] { _saveDir, _screenshot, _report }) path.AcceptLegalFilePathsOnly();
+        foreach (var path in new[] { _saveDir, _screenshot, _report, _record, _demo, _timeDemo }) path.AcceptLegalFilePathsOnly();
         _saveDir.Validators.Add(result =>
         {
             if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
@@ -70,6 +73,8 @@ public sealed class ShellCommand
 
         foreach (var o in new Option[] { _scene, _mode, _level, _gun, _saveDir, _headless, _fixedDt, _frames, _seconds, _bot, _monkey, _seed, _screenshot, _screenshotAt, _report, _width, _height, _fullscreen, _noVsync, _quality })
             _root.Options.Add(o);
+        foreach (var o in new Option[] { _record, _demo, _timeDemo }) _root.Options.Add(o);
+        _root.Validators.Add(DemoOptionRules);
 
         _root.Validators.Add(result =>
         {
@@ -151,7 +156,8 @@ public sealed class ShellCommand
     /// <summary>The files the run will write, checked now so a long run never loses them at its end.</summary>
     private string? OutputProblem(ParseResult r, RunSettings s)
     {
-        (Option<string> Option, string? Path)[] outputs = [(_report, r.GetValue(_report)), (_screenshot, r.GetValue(_screenshot))];
+        (Option<string> Option, string? Path)[] outputs =
+            [(_report, r.GetValue(_report)), (_screenshot, r.GetValue(_screenshot)), (_record, r.GetValue(_record))];
         string? firstPath = null, firstName = null;
         foreach (var (option, path) in outputs)
         {
@@ -195,7 +201,26 @@ public sealed class ShellCommand
             Fullscreen = r.GetValue(_fullscreen),
             NoVsync = r.GetValue(_noVsync),
             Quality = RenderQuality.TryParse(r.GetValue(_quality), out var q) ? q : null,
+            Record = Full(_record),
+            Demo = Full(_demo) ?? Full(_timeDemo),
+            TimeDemo = r.GetResult(_timeDemo) is not null,
         };
+    }
+
+    /// <summary>A demo plays the run it recorded: what that run chose is not chosen again.</summary>
+    private void DemoOptionRules(CommandResult result)
+    {
+        foreach (var o in new[] { _demo, _timeDemo })
+            if (result.GetResult(o) is not null && string.IsNullOrWhiteSpace(result.GetValue(o)))
+                result.AddError($"{o.Name} needs a file name.");
+        bool demo = result.GetResult(_demo) is not null, timeDemo = result.GetResult(_timeDemo) is not null;
+        if (demo && timeDemo) result.AddError("Give --demo or --timedemo, not both.");
+        if (!demo && !timeDemo) return;
+        string which = demo ? "--demo" : "--timedemo";
+        foreach (var o in new Option[] { _scene, _mode, _level, _gun, _bot, _monkey, _seed, _frames, _seconds, _fixedDt, _record })
+            if (result.GetResult(o) is not null)
+                result.AddError($"{which} plays the run as it was recorded: drop {o.Name}.");
+        if (timeDemo && result.GetValue(_headless)) result.AddError("--timedemo measures drawing and needs a window: drop --headless.");
     }
 
     /// <summary>Seconds are written with a point whatever the desktop's language ("0.5" is never 5).</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Strikepost.Replay;
 using Strikepost.Targets;
 
 namespace Strikepost.Player;
@@ -105,6 +106,7 @@ public sealed class rocket : Behaviour
             RunStats.Current.SlowmoShots++;
             var view = cam ? cam!.GetComponent<Camera>() : null;
             if (view is not null) view.enabled = true;
+            ShotRecorder.Current?.Begin(this);
             StartCoroutine(StopTime());
             pc?.Pause();
             SetSubRocketSpeed(0f);
@@ -222,7 +224,8 @@ public sealed class rocket : Behaviour
 
         if (!haveit)
         {
-            if (explosion is not null) Object.Instantiate(explosion, transform.position, Quaternion.Identity);
+            var blast = explosion is not null ? Object.Instantiate(explosion, transform.position, Quaternion.Identity) : null;
+            if (!noslowmo) ShotRecorder.Current?.Blast(this, transform.position, blast);
             haveit = true;
         }
 
@@ -230,7 +233,8 @@ public sealed class rocket : Behaviour
         {
             other.GetComponent<TankAi>()?.Destroyed();
             other.GetComponent<JetHit>()?.Destroyed();
-            Shatter.instance.ShatterObject(other);
+            var pieces = Shatter.instance.ShatterObject(other);
+            if (!noslowmo) ShotRecorder.Current?.Destroyed(this, pieces);
         }
 
         if (noslowmo) StartCoroutine(DeactiveCamera(DirectHandBack));
@@ -265,6 +269,7 @@ public sealed class rocket : Behaviour
             EndReloadingState();
             if (pc && pc!.lookTrackPad) pc.lookTrackPad!.SetActive(true);
             Play();
+            ShotRecorder.Current?.End(this);
         }
         if (cam) Object.Destroy(cam);
         Object.Destroy(gameObject);

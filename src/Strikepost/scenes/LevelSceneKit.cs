@@ -61,6 +61,7 @@ public sealed class LevelSceneKit
         game.Objectives = dialogs.Objectives;
         Wire(game, hud, dialogs, rig, gun);
         DesktopHudBuilder.Build(hud, rig, game);
+        ReplayBuilder.Build(dialogs);
 
         var (settings, pause) = DesktopPause(game, dialogs);
 

@@ -89,7 +89,16 @@ public sealed class ShellCommandTests : IDisposable
     [InlineData("--report {tmp}/new/", "is a folder")]
     [InlineData("--report {tmp}/afile/r.json", "cannot be written")]
     [InlineData("--report {tmp}/r.json --screenshot {tmp}/r.json", "name the same file")]
+    [InlineData("--record <empty>", "--record needs a file name")]
+    [InlineData("--record {tmp}", "is a folder")]
+    [InlineData("--save-dir {save} --record {save}/progress.json", "own progress.json")]
+    [InlineData("--report {tmp}/r.json --record {tmp}/r.json", "name the same file")]
     [InlineData("stray", "stray")]
+    [InlineData("--demo d.demo --scene FlyStrike", "drop --scene")]
+    [InlineData("--demo d.demo --bot", "drop --bot")]
+    [InlineData("--demo d.demo --record r.demo", "drop --record")]
+    [InlineData("--timedemo d.demo --headless", "--timedemo measures drawing")]
+    [InlineData("--demo a.demo --timedemo b.demo", "not both")]
     public void A_bad_or_unknown_option_ends_with_a_message_and_exit_code_2(string line, string mentioned)
     {
         var (outcome, error) = Parse(Line(line));

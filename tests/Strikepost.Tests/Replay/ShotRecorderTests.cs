@@ -1,0 +1,50 @@
+using Strikepost.Player;
+using Strikepost.Replay;
+using Strikepost.Tests.Support;
+
+namespace Strikepost.Tests.Replay;
+
+public class ShotRecorderTests
+{
+    [Fact]
+    public void A_shot_that_destroys_a_target_is_kept_and_a_miss_does_not_replace_it()
+    {
+        using var t = new TestHost();
+        ShotRecorder recorder = null!;
+        t.Scene("S", _ =>
+        {
+            recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
+            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        });
+        t.Boot();
+        rocket Fire(string name) => new GameObject(name).AddComponent<rocket>();
+
+        var kill = Fire("Rocket A");
+        recorder.Begin(kill);
+        t.Step(10);
+        recorder.Destroyed(kill, []);
+        recorder.End(kill);
+        Assert.NotNull(recorder.Kept);
+        int frames = recorder.Kept!.FrameCount;
+        Assert.Equal("Rocket A", recorder.Kept.Object(0).Name);
+
+        var miss = Fire("Rocket B");
+        recorder.Begin(miss);
+        t.Step(30);
+        recorder.End(miss);
+        Assert.Equal("Rocket A", recorder.Kept!.Object(0).Name);
+        Assert.Equal(frames, recorder.Kept.FrameCount);
+
+        // Paused frames add nothing to watch.
+        var next = Fire("Rocket C");
+        recorder.Begin(next);
+        t.Step(5);
+        Time.timeScale = 0f;
+        t.Step(50);
+        Time.timeScale = 1f;
+        recorder.Destroyed(next, []);
+        recorder.End(next);
+        Assert.Equal("Rocket C", recorder.Kept!.Object(0).Name);
+        Assert.Equal(6, recorder.Kept.FrameCount);
+    }
+}

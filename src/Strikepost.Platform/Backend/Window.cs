@@ -47,7 +47,7 @@ public static class Window
 
         var input = host.GetModule<InputSystem>();
         input.Device = new RaylibInput();
-        var renderer = new WorldRenderer(options);
+        var renderer = new WorldRenderer(options, host.GetModule<DebugOverlay>());
         host.AddModule(renderer);
         var readback = new RenderTargetReadback();
         host.AddModule(readback);

@@ -6,7 +6,9 @@ namespace Strikepost.Platform.Backend;
 /// <summary>
 /// The window's drawing stage. Draw: the screen cameras of the frame plan over each other, then the
 /// cameras that draw into textures. Present: the interface over the world, the one-off screenshot, the
-/// buffer swap. Nothing here allocates per frame: the plan, the light arrays and the GPU caches are kept.
+/// buffer swap. Line meshes, particles and the debug overlay's lines are drawn by <see cref="LineBatch"/>,
+/// <see cref="ParticleDrawer"/> and <see cref="DebugDraw"/> in the state set here.
+/// Nothing here allocates per frame: the plan, the light arrays and the GPU caches are kept.
 /// </summary>
 internal sealed unsafe class WorldRenderer : EngineModule
 {
@@ -14,7 +16,6 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private const int MaxPointLights = 4;
     /// <summary>Facets of the sky dome: enough for a smooth gradient, few enough to cost nothing.</summary>
     private const int SkySegments = 32, SkyRings = 16;
-    private const int RlLines = 0x0001, RlQuads = 0x0007;
     private const int CullFront = 0, CullBack = 1;
     /// <summary>From this many copies of one mesh and material in a row, they go to the GPU in one draw.</summary>
     private const int MinInstances = 4;
@@ -28,6 +29,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     /// <summary>Distance from which the fog hides everything, when such things are left out.</summary>
     private float _fogHidden = float.MaxValue;
     private readonly WindowOptions _options;
+    private readonly DebugOverlay _overlay;
     private readonly Mesh _skyDome = MeshBuilder.Sphere(1f, SkySegments, SkyRings, Color.white, "sky dome");
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
@@ -55,7 +57,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private int _blend = -1, _depthMask = -1, _cull = -1;
     private bool _flipWinding;
 
-    public WorldRenderer(WindowOptions options) => _options = options;
+    public WorldRenderer(WindowOptions options, DebugOverlay overlay)
+    {
+        _options = options;
+        _overlay = overlay;
+    }
 
     /// <summary>F12 shots under names that never repeat, in the working directory.</summary>
     private readonly ScreenshotKeeper _shots = new(Directory.GetCurrentDirectory());
@@ -94,12 +100,6 @@ internal sealed unsafe class WorldRenderer : EngineModule
     {
         if (_closed) return;
         _stages.Begin();
-        var input = Host.GetModule<InputSystem>();
-        if (input.GetKeyDown(KeyCode.F3))
-        {
-            var debug = PhysicsWorld.Of(Host).Debug;
-            debug.Enabled = !debug.Enabled;
-        }
     }
 
     protected internal override void Draw()
@@ -264,7 +264,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
             if (item.Particles is { } ps) DrawParticles(ps, item.Material, right, up, forward);
             else DrawItem(item);
         }
-        if (cam == RenderSystem.Of(Host).MainCamera) DrawPhysicsDebug();
+        if (cam == RenderSystem.Of(Host).MainCamera && DebugDraw.Draw(_overlay.Lines)) ResetState();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -451,7 +451,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var model = item.Renderer!.transform.localToWorldMatrix;
         if (mesh.GetTopology(item.SubMesh) != MeshTopology.Triangles)
         {
-            DrawLines(mesh, item.SubMesh, item.Material, model);
+            if (mesh.IndexSpan(item.SubMesh).Length < 2) return;
+            ApplyState(item.Material, false);
+            LineBatch.DrawMesh(mesh, item.SubMesh, item.Material.color, model);
             return;
         }
         var gpu = GpuMesh.For(mesh);
@@ -598,124 +600,13 @@ internal sealed unsafe class WorldRenderer : EngineModule
         ResetState();
     }
 
-    private void DrawLines(Mesh mesh, int submesh, Material material, in Matrix4x4 model)
-    {
-        var idx = mesh.IndexSpan(submesh);
-        if (idx.Length < 2) return;
-        var verts = mesh.VertexSpan;
-        var cols = mesh.ColorSpan;
-        var tint = material.color;
-        ApplyState(material, false);
-        bool strip = mesh.GetTopology(submesh) == MeshTopology.LineStrip;
-        int step = strip ? 1 : 2;
-        Rlgl.Begin(RlLines);
-        for (int i = 0; i + 1 < idx.Length; i += step)
-        {
-            LineVertex(verts[idx[i]], cols.Length > 0 ? cols[idx[i]] * tint : tint, model);
-            LineVertex(verts[idx[i + 1]], cols.Length > 0 ? cols[idx[i + 1]] * tint : tint, model);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-    }
-
-    private static void LineVertex(Vector3 p, Color c, in Matrix4x4 model)
-    {
-        var w = Vector3.Transform(p, model);
-        Rlgl.Color4ub(RlConvert.ToByte(c.r), RlConvert.ToByte(c.g), RlConvert.ToByte(c.b), RlConvert.ToByte(c.a));
-        Rlgl.Vertex3f(w.X, w.Y, w.Z);
-    }
-
     private void DrawParticles(ParticleSystem ps, Material material, Vector3 right, Vector3 up, Vector3 forward)
     {
-        var particles = ps.Particles;
-        if (particles.Length == 0) return;
+        if (ps.Particles.Length == 0) return;
         var gs = GpuShader.For(material.shader, Host.Log);
         ApplyState(material, false);
         FrameUniforms(gs);
         var tex = GpuTextures.Get(material.mainTexture);
-        var tint = material.color;
-        bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
-        var model = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
-        float stretch = ps.velocityStretch;
-
-        Raylib.BeginShaderMode(gs.Rl);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(RlQuads);
-        for (int i = 0; i < particles.Length; i += _particleStride)
-        {
-            ref readonly var p = ref particles[i];
-            var pos = local ? Vector3.Transform(p.position, model) : p.position;
-            float half = p.size * 0.5f;
-            Vector3 r, u;
-            float halfU = half;
-            if (stretch > 0f)
-            {
-                var v = local ? Vector3.TransformNormal(p.velocity, model) : p.velocity;
-                v -= forward * Vector3.Dot(v, forward);
-                float len = v.Length();
-                if (len > 1e-4f)
-                {
-                    u = v / len;
-                    r = Vector3.Cross(forward, u);
-                    halfU = half + len * stretch * 0.5f;
-                }
-                else
-                {
-                    r = right;
-                    u = up;
-                }
-            }
-            else if (p.rotation != 0f)
-            {
-                float a = p.rotation * Mathf.Deg2Rad;
-                float c = MathF.Cos(a), s = MathF.Sin(a);
-                r = right * c + up * s;
-                u = up * c - right * s;
-            }
-            else
-            {
-                r = right;
-                u = up;
-            }
-            var col = p.color * tint;
-            Rlgl.Color4ub(RlConvert.ToByte(col.r), RlConvert.ToByte(col.g), RlConvert.ToByte(col.b), RlConvert.ToByte(col.a));
-            var rr = r * half;
-            var uu = u * halfU;
-            Corner(pos - rr + uu, 0f, 0f);
-            Corner(pos - rr - uu, 0f, 1f);
-            Corner(pos + rr - uu, 1f, 1f);
-            Corner(pos + rr + uu, 1f, 0f);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
-    }
-
-    private static void Corner(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private void DrawPhysicsDebug()
-    {
-        var physics = Host.FindModule<PhysicsWorld>();
-        if (physics is null || !physics.Debug.Enabled) return;
-        var lines = physics.Debug.Lines;
-        if (lines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.Begin(RlLines);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var l = lines[i];
-            var c = l.Color;
-            Rlgl.Color4ub(RlConvert.ToByte(c.r), RlConvert.ToByte(c.g), RlConvert.ToByte(c.b), 255);
-            Rlgl.Vertex3f(l.Start.X, l.Start.Y, l.Start.Z);
-            Rlgl.Vertex3f(l.End.X, l.End.Y, l.End.Z);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        ResetState();
+        ParticleDrawer.Draw(ps, gs.Rl, tex.Id, material.color, _particleStride, right, up, forward);
     }
 }

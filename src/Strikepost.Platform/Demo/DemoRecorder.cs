@@ -47,6 +47,9 @@ public sealed class DemoRecorder : EngineModule
     public string? CrashFolder { get; init; }
 
     /// <summary>Where this run's crash demo was written, once a callback has thrown.</summary>
+    /// <summary>A crash demo is named crash-&lt;UTC&gt;.demo beside the log.</summary>
+    public const string CrashPrefix = "crash-", CrashSuffix = ".demo";
+
     public string? CrashDemoPath { get; private set; }
 
     public int Frames { get; private set; }
@@ -155,7 +158,7 @@ public sealed class DemoRecorder : EngineModule
         if (CrashFolder is null || CrashDemoPath is not null) return;
         string folder = CrashFolder;
         CrashDemoPath = Path.Combine(folder,
-            UtcFileNames.Unique("crash-", DateTime.UtcNow, ".demo", name => File.Exists(Path.Combine(folder, name)) || Directory.Exists(Path.Combine(folder, name))));
+            UtcFileNames.Unique(CrashPrefix, DateTime.UtcNow, CrashSuffix, name => File.Exists(Path.Combine(folder, name)) || Directory.Exists(Path.Combine(folder, name))));
         Save(CrashDemoPath);
         Host.Log.Warn($"crash demo written to {CrashDemoPath}: the run up to this exception; play it again with --demo {CrashDemoPath}");
     }

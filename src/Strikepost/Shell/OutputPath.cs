@@ -1,3 +1,5 @@
+using Strikepost.Replay;
+
 namespace Strikepost.Shell;
 
 /// <summary>
@@ -6,6 +8,13 @@ namespace Strikepost.Shell;
 /// </summary>
 public static class OutputPath
 {
+    /// <summary>The save folder's folders of the player's keepsakes, which an output may add to but never overwrite.</summary>
+    private static readonly (string Folder, string What)[] KeptFolders =
+    [
+        (SaveFolder.ScreenshotsFolder, "a screenshot"),
+        (ShotClip.Folder, "a clip"),
+    ];
+
     /// <summary>Null when <paramref name="path"/> can be written, else one line naming the option and the fault.</summary>
     public static string? Problem(string option, string? path, string saveDir)
     {
@@ -19,8 +28,9 @@ public static class OutputPath
         string? folder = Path.GetDirectoryName(real);
         if (folder is not null && SamePath(folder, save) && SaveFolder.IsOwnFileName(Path.GetFileName(real)))
             return $"{option} {path} would replace the game's own {Path.GetFileName(real)} in the save folder.";
-        if (folder is not null && SamePath(folder, Path.Combine(save, SaveFolder.ScreenshotsFolder)) && File.Exists(real))
-            return $"{option} {path} would replace a screenshot in the save folder.";
+        foreach (var (kept, what) in KeptFolders)
+            if (folder is not null && SamePath(folder, Path.Combine(save, kept)) && File.Exists(real))
+                return $"{option} {path} would replace {what} in the save folder.";
         if (SamePath(real, save)) return $"{option} {path} is the save folder, not a file.";
 
         return WriteProblem(option, path, real);

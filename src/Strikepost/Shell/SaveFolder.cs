@@ -43,6 +43,8 @@ public static class SaveFolder
     /// </summary>
     public static bool IsOwnFileName(string name)
     {
+        // A crash demo is the one record of how a fault came about.
+        if (name.StartsWith(DemoRecorder.CrashPrefix, PathCompare) && name.EndsWith(DemoRecorder.CrashSuffix, PathCompare)) return true;
         foreach (var own in OwnFiles)
             if (name.Equals(own, PathCompare) || name.StartsWith(own + ".", PathCompare) || name.StartsWith("." + own + ".", PathCompare))
                 return true;

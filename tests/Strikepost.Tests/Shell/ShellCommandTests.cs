@@ -15,6 +15,8 @@ public sealed class ShellCommandTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(SaveDir, "screenshots"));
         File.WriteAllText(Path.Combine(SaveDir, "screenshots", "old.png"), "png");
+        Directory.CreateDirectory(Path.Combine(SaveDir, "clips"));
+        File.WriteAllText(Path.Combine(SaveDir, "clips", "shot-20250101T000000Z.gif"), "gif");
         File.WriteAllText(Path.Combine(_tmp, "afile"), "");
         if (!OperatingSystem.IsWindows())
             File.CreateSymbolicLink(Path.Combine(_tmp, "link.json"), Path.Combine(SaveDir, "progress.json"));
@@ -84,6 +86,8 @@ public sealed class ShellCommandTests : IDisposable
     [InlineData("--save-dir {save} --report {save}/sub/../progress.json", "own progress.json")]
     [InlineData("--save-dir {save} --screenshot {save}/log.txt", "--screenshot")]
     [InlineData("--save-dir {save} --report {save}/screenshots/old.png", "would replace a screenshot")]
+    [InlineData("--save-dir {save} --report {save}/clips/shot-20250101T000000Z.gif", "would replace a clip")]
+    [InlineData("--save-dir {save} --record {save}/crash-20250101T000000Z.demo", "own crash-20250101T000000Z.demo")]
     [InlineData("--save-dir {save} --report {save}", "folder")]
     [InlineData("--report {tmp}", "is a folder")]
     [InlineData("--report {tmp}/new/", "is a folder")]

@@ -15,7 +15,7 @@ internal static partial class NativeHeap
         if (_missing) return;
         try
         {
-            malloc_trim(0);
+            _ = malloc_trim(0);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -56,7 +56,7 @@ internal static unsafe partial class NativeLogs
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(&IgnoreSoundLibraryError);
+            _ = snd_lib_error_set_handler(&IgnoreSoundLibraryError);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -67,7 +67,9 @@ internal sealed unsafe partial class X11Connection : IDisposable
     /// From here until <see cref="EndErrorTrap"/>, X errors are counted instead of ending the
     /// process (Xlib's default handler exits on any error).
     /// </summary>
+    #pragma warning disable CA1822 // opens the trap on this connection, paired with EndErrorTrap
     public void BeginErrorTrap()
+    #pragma warning restore CA1822
     {
         _errors = 0;
         _previousHandler = XSetErrorHandler(&OnError);
@@ -76,7 +78,7 @@ internal sealed unsafe partial class X11Connection : IDisposable
     /// <summary>Waits for the server to answer everything sent, puts the old handler back, and returns the errors seen.</summary>
     public int EndErrorTrap()
     {
-        XSync(Display, 0);
+        _ = XSync(Display, 0);
         XSetErrorHandler(_previousHandler);
         _previousHandler = null;
         return _errors;
@@ -84,13 +86,13 @@ internal sealed unsafe partial class X11Connection : IDisposable
 
     public static void Free(IntPtr data)
     {
-        if (data != IntPtr.Zero) XFree(data);
+        if (data != IntPtr.Zero) _ = XFree(data);
     }
 
     public void Dispose()
     {
         if (Display == IntPtr.Zero) return;
-        XCloseDisplay(Display);
+        _ = XCloseDisplay(Display);
         Display = IntPtr.Zero;
     }
 

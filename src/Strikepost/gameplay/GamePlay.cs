@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Menus;
 using Strikepost.Player;
 using Strikepost.Services;
@@ -263,7 +264,7 @@ public sealed class GamePlay : Behaviour
         timer.text = ClockText.Format(shown);
     }
 
-    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
+    public void UpdateCash() => Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A destroyed target counts; the kill that reaches the level's count completes it a little later.</summary>
     public void UpdateKills()
@@ -271,7 +272,7 @@ public sealed class GamePlay : Behaviour
         jetShot++;
         Targets.text = jetShot + " / " + Stats.TotalTargets;
         // The dialogs show the kills made, whichever way the level ends.
-        string kills = jetShot.ToString();
+        string kills = jetShot.ToString(CultureInfo.InvariantCulture);
         CompleteJet.text = kills;
         FaileText.text = kills;
         if (jetShot == Stats.TotalTargets)
@@ -372,7 +373,7 @@ public sealed class GamePlay : Behaviour
             RateUsDG.SetActive(true);
 
         PlayerPrefs.SetInt(SaveKeys.Cash, ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), Stats.LevelReward));
-        yourReward.text = Stats.LevelReward.ToString();
+        yourReward.text = Stats.LevelReward.ToString(CultureInfo.InvariantCulture);
         Time.timeScale = 0f;
         Debug.Log("Level Completed");
 
@@ -423,13 +424,17 @@ public sealed class GamePlay : Behaviour
         if (GameManager.sound) AudioListener.pause = false;
     }
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Restart()
+    #pragma warning restore CA1822
     {
         LeaveLevel();
         SceneManager.LoadScene(GameMode.LevelScene(GameManager.Mode));
     }
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MainMenu()
+    #pragma warning restore CA1822
     {
         LeaveLevel();
         GameManager.NextBtn = false;
@@ -464,13 +469,17 @@ public sealed class GamePlay : Behaviour
     }
 
     /// <summary>Opens this game's store page through the store links, which remember the rating.</summary>
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void RateUs()
+    #pragma warning restore CA1822
     {
         var links = LinkScript.instance;
         if (links) links!.Rate_Us();
     }
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
+    #pragma warning restore CA1822
 
     /// <summary>The zoom slider of the selected gun sets that gun's field of view while aiming.</summary>
     public void SliderValueChange()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Gameplay;
 
 namespace Strikepost.Menus;
@@ -22,10 +23,10 @@ public sealed class LevelBar : Behaviour
             GameManager.Mode = GameMode.First;
             mode = GameMode.First;
         }
-        if (currentMode is not null) currentMode.text = mode.ToString();
+        if (currentMode is not null) currentMode.text = mode.ToString(CultureInfo.InvariantCulture);
         int completed = PlayerPrefs.GetInt(SaveKeys.UnlockedLevel(mode));
         Debug.Log(completed);
         if (levelBar is not null) levelBar.fillAmount = completed * FillPerLevel;
-        if (levelCurrent is not null) levelCurrent.text = completed.ToString();
+        if (levelCurrent is not null) levelCurrent.text = completed.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Strikepost.Gameplay;
 
@@ -82,7 +83,7 @@ public sealed class Level_Selection : Behaviour
     {
         Shared.instance = this;
         if (GameObject.FindWithTag(Tags.MenuMusic) is null && MM_Sound is not null) Instantiate(MM_Sound);
-        if (Cash is not null) Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
+        if (Cash is not null) Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString(CultureInfo.CurrentCulture);
         Chapter(GameManager.NextBtn ? GameMode.Clamp(GameManager.sceneno) : GameMode.First);
         if (mainBG is not null) mainBG.sprite = Bg2;
     }
@@ -204,7 +205,9 @@ public sealed class Level_Selection : Behaviour
         deactive();
     }
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void deactive() => GameManager.NextBtn = false;
+    #pragma warning restore CA1822
 
     public void Play()
     {
@@ -225,9 +228,13 @@ public sealed class Level_Selection : Behaviour
         if (mainBG is not null) mainBG.sprite = sprite;
     }
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Rate_Us() => LinkScript.RateFromScreen();
+    #pragma warning restore CA1822
 
+    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MoreGames() => LinkScript.MoreGamesFromScreen();
+    #pragma warning restore CA1822
 
     public void Brindlecove() => Application.OpenURL(brindlecoveUrl);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Player;
 
 namespace Strikepost.Menus;
@@ -56,6 +57,6 @@ public sealed class PracticeRange : Behaviour
 
     private void ShowHits()
     {
-        if (hitsText is not null) hitsText.text = hits.ToString();
+        if (hitsText is not null) hitsText.text = hits.ToString(CultureInfo.InvariantCulture);
     }
 }

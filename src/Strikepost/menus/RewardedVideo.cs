@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Services;
 
 namespace Strikepost.Menus;
@@ -24,6 +25,6 @@ public static class RewardedVideo
     {
         int cash = ProgressStore.SaturatingAdd(PlayerPrefs.GetInt(SaveKeys.Cash), Reward);
         PlayerPrefs.SetInt(SaveKeys.Cash, cash);
-        if (cashText is not null) cashText.text = cash.ToString();
+        if (cashText is not null) cashText.text = cash.ToString(CultureInfo.CurrentCulture);
     }
 }

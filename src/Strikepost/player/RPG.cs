@@ -114,9 +114,9 @@ public sealed class RPG : Behaviour
 
     private bool ClipPlaying => myanimation is not null && myanimation.isPlaying;
 
-    private bool AimHeld => Input.GetButton("Aim") || Input.GetAxisRaw("Aim") > AxisHeld;
+    private static bool AimHeld => Input.GetButton("Aim") || Input.GetAxisRaw("Aim") > AxisHeld;
 
-    private bool FireHeld => Input.GetButton("Fire1") || Input.GetAxisRaw("Fire1") > AxisHeld;
+    private static bool FireHeld => Input.GetButton("Fire1") || Input.GetAxisRaw("Fire1") > AxisHeld;
 
     private bool Running => playercontrol && playercontrol!.running;
 

@@ -42,7 +42,7 @@ public class SceneLoadTests
             survivorChild.transform.SetParent(survivor.transform);
             Object.DontDestroyOnLoad(survivor.gameObject);
         });
-        t.Scene("B", _ => new GameObject("b"));
+        t.Scene("B", s => _ = new GameObject("b"));
         t.Boot();
         t.RunFor(0.3f);
 
@@ -67,8 +67,8 @@ public class SceneLoadTests
     public void A_background_load_holds_at_exactly_0_9_until_activation_is_allowed()
     {
         using var t = new TestHost();
-        t.Scene("A", _ => new GameObject("a"));
-        t.Scene("B", _ => new GameObject("b"));
+        t.Scene("A", s => _ = new GameObject("a"));
+        t.Scene("B", s => _ = new GameObject("b"));
         t.Boot();
 
         var op = SceneManager.LoadSceneAsync(1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Strikepost.Tests.EndToEnd;
@@ -24,7 +25,7 @@ public class BotArmourLevelTests
             // The level is open, as after playing the ones before it.
             if (level > 0) File.WriteAllText(Path.Combine(dir, "progress.json"), $$"""{"UnlockedLevel{{mode}}": {{level}}}""");
             string report = Path.Combine(dir, "report.json");
-            int code = Program.Main(["--headless", "--scene", scene, "--level", level.ToString(), "--bot",
+            int code = Program.Main(["--headless", "--scene", scene, "--level", level.ToString(CultureInfo.InvariantCulture), "--bot",
                 "--seconds", "300", "--seed", "1", "--save-dir", dir, "--report", report]);
 
             Assert.Equal(0, code);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Strikepost.Tests.EndToEnd;
@@ -21,7 +22,7 @@ public class BotLevelTests
             if (level > 0) File.WriteAllText(Path.Combine(dir, "progress.json"), $$"""{"UnlockedLevel1": {{level}}, "Cash": 50}""");
             int cashBefore = level > 0 ? 50 : 0;
             string report = Path.Combine(dir, "report.json");
-            int code = Program.Main(["--headless", "--scene", "FlyStrike", "--level", level.ToString(), "--bot",
+            int code = Program.Main(["--headless", "--scene", "FlyStrike", "--level", level.ToString(CultureInfo.InvariantCulture), "--bot",
                 "--seconds", "300", "--seed", "1", "--save-dir", dir, "--report", report]);
 
             Assert.Equal(0, code);

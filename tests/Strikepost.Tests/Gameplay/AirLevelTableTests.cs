@@ -34,7 +34,7 @@ public class AirLevelTableTests
     {
         var levels = AirLevels.All.SetItem(index, change(AirLevels.All[index]));
         var problems = AirLevels.Problems(levels);
-        Assert.True(problems.Any(p => p.StartsWith($"level index {index}:") && p.Contains(expected)),
+        Assert.True(problems.Any(p => p.StartsWith($"level index {index}:", StringComparison.Ordinal) && p.Contains(expected)),
             fault + ": " + string.Join(" | ", problems));
     }
 

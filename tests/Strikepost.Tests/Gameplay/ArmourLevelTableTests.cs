@@ -39,7 +39,7 @@ public class ArmourLevelTableTests
     {
         var levels = GroundLevels.All.SetItem(index, change(GroundLevels.All[index]));
         var problems = GroundLevels.Problems(levels);
-        Assert.True(problems.Any(p => p.StartsWith($"ground level index {index}:") && p.Contains(expected)),
+        Assert.True(problems.Any(p => p.StartsWith($"ground level index {index}:", StringComparison.Ordinal) && p.Contains(expected)),
             fault + ": " + string.Join(" | ", problems));
     }
 
@@ -58,7 +58,7 @@ public class ArmourLevelTableTests
     {
         var levels = SeaLevels.All.SetItem(index, change(SeaLevels.All[index]));
         var problems = SeaLevels.Problems(levels);
-        Assert.True(problems.Any(p => p.StartsWith($"sea level index {index}:") && p.Contains(expected)),
+        Assert.True(problems.Any(p => p.StartsWith($"sea level index {index}:", StringComparison.Ordinal) && p.Contains(expected)),
             fault + ": " + string.Join(" | ", problems));
     }
 

@@ -125,7 +125,7 @@ public class LevelEndTests
         var program = scales.Split(';', StringSplitOptions.TrimEntries).Select(p =>
         {
             var w = p.Split(" x");
-            return (Scale: float.Parse(w[0], System.Globalization.CultureInfo.InvariantCulture), Frames: w.Length > 1 ? int.Parse(w[1]) : int.MaxValue);
+            return (Scale: float.Parse(w[0], System.Globalization.CultureInfo.InvariantCulture), Frames: w.Length > 1 ? int.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue);
         }).ToList();
         int step = 0, left = program[0].Frames;
         for (int frame = 0; frame < 40 * fps && probe.CallFrame < 0; frame++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Gameplay;
 
 namespace Strikepost.Tests.Gameplay;
@@ -100,7 +101,7 @@ public class LevelFlowTests
         int reward = 100 * (level + 1);
         Assert.Equal(LevelOutcome.Completed, f.G.Outcome);
         Assert.Equal(50 + reward, PlayerPrefs.GetInt("Cash"));
-        Assert.Equal(reward.ToString(), f.G.yourReward.text);
+        Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), f.G.yourReward.text);
         Assert.Equal(unlockedAfter, PlayerPrefs.GetInt("UnlockedLevel" + mode));
         Assert.Equal(nextFlag, GameManager.NextBtn);
         Assert.Equal(gameComplete, f.G.GameCompleteDG.activeSelf);

@@ -60,7 +60,7 @@ public class LevelOutcomeTests
         // A failed level keeps running behind its dialog; every other end stops time.
         Assert.Equal(expected == LevelOutcome.Failed ? 1f : 0f, Time.timeScale);
         Assert.False(f.G.timecheck);
-        Assert.Equal(won ? 1 : 0, f.T.Host.Log.RecentLines().Count(l => l.EndsWith("Level Completed")));
+        Assert.Equal(won ? 1 : 0, f.T.Host.Log.RecentLines().Count(l => l.EndsWith("Level Completed", StringComparison.Ordinal)));
         Assert.Equal(RunStats.Current.Outcome, expected switch
         {
             LevelOutcome.Completed => RunStats.Completed,

@@ -172,7 +172,7 @@ public class ConsentAndLinksTests
         Assert.Equal(fill, bar.levelBar!.fillAmount, 5);
         Assert.Equal(count, bar.levelCurrent!.text);
         Assert.Equal(modeAfter, GameManager.Mode);
-        if (logged is not null) Assert.Contains(t.Host.Log.RecentLines(), l => l.EndsWith(" INFO " + logged));
+        if (logged is not null) Assert.Contains(t.Host.Log.RecentLines(), l => l.EndsWith(" INFO " + logged, StringComparison.Ordinal));
         else Assert.DoesNotContain(t.Host.Log.RecentLines(), l => l.Contains("I m Here"));
     }
 }

@@ -49,7 +49,7 @@ public class GunSelectionTests
         var (t, ui) = Open();
         using (t)
         {
-            Assert.Single(t.Host.Log.RecentLines(), l => l.EndsWith("I Am Current Gun"));
+            Assert.Single(t.Host.Log.RecentLines(), l => l.EndsWith("I Am Current Gun", StringComparison.Ordinal));
             Assert.Equal(0, PlayerPrefs.GetInt("CurrentGun"));
             Assert.Equal(0, PlayerPrefs.GetInt("SelectedGun"));
             Assert.True(ui.nextScene!.activeSelf);
@@ -58,7 +58,7 @@ public class GunSelectionTests
             Assert.Equal(3, PlayerPrefs.GetInt("SelectedGun"));
             ui.gameObject.SetActive(false);
             ui.gameObject.SetActive(true);
-            Assert.Single(t.Host.Log.RecentLines(), l => l.EndsWith("I Am Current Gun"));
+            Assert.Single(t.Host.Log.RecentLines(), l => l.EndsWith("I Am Current Gun", StringComparison.Ordinal));
             Assert.Equal(0, ui.currentIndex);
             Assert.Equal(0, PlayerPrefs.GetInt("SelectedGun"));
         }
@@ -170,7 +170,7 @@ public class GunSelectionTests
             PlayerPrefs.SetInt("Cash", before);
             ui.GiveReward();
             Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
-            Assert.Equal(after.ToString(), ui.cashText!.text);
+            Assert.Equal(after.ToString(CultureInfo.CurrentCulture), ui.cashText!.text);
         }
     }
 }

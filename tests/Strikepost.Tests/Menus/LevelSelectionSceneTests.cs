@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Scenes.Levels;
 using Strikepost.Scenes.Menus;
 using Strikepost.Tests.Support;
@@ -44,8 +45,8 @@ public class LevelSelectionSceneTests
         t.Click(ObjectNames.ChapterCard(mode));
 
         var next = Record(mode, progress);
-        Assert.Equal(next.TotalTargets.ToString(), Shown("Targets"));
-        Assert.Equal(next.rocketsQuantity == 0 ? "UNLIMITED" : next.rocketsQuantity.ToString(), Shown("Rockets"));
+        Assert.Equal(next.TotalTargets.ToString(CultureInfo.InvariantCulture), Shown("Targets"));
+        Assert.Equal(next.rocketsQuantity == 0 ? "UNLIMITED" : next.rocketsQuantity.ToString(CultureInfo.InvariantCulture), Shown("Rockets"));
     }
 
     [Theory]

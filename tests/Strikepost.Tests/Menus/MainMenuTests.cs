@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Gameplay;
 using Strikepost.Menus;
 using Strikepost.Tests.Support;
@@ -116,7 +117,7 @@ public class MainMenuTests
         {
             menu.GiveReward();
             Assert.Equal(after, PlayerPrefs.GetInt("Cash"));
-            Assert.Equal(after.ToString(), menu.cashText!.text);
+            Assert.Equal(after.ToString(CultureInfo.CurrentCulture), menu.cashText!.text);
         }
     }
 

@@ -54,7 +54,7 @@ public class SettingsScreenTests
         t.Step();
         Assert.True(t.Host.GetModule<InputSystem>().LookTuning.invertY);
         Assert.True(new SettingsStore(t.SaveDir, null).Saved.invertY);
-        Assert.Equal("ON", screen.choices.First(c => c.Setting.Label.StartsWith("INVERT")).Value.text);
+        Assert.Equal("ON", screen.choices.First(c => c.Setting.Label.StartsWith("INVERT", StringComparison.Ordinal)).Value.text);
 
         // Up to the sensitivity slider: right raises it.
         keys.Tap(t, KeyCode.UpArrow);

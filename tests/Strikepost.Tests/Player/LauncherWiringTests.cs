@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Gameplay;
 using Strikepost.Player;
 using Strikepost.Scenes;
@@ -37,7 +38,7 @@ public class LauncherWiringTests
         Assert.Equal(reserve, inHand.ammo);
         var selector = Object.FindObjectOfType<WeaponSelector>()!;
         Assert.Equal(reserve, selector.CurrentAmmo);
-        Assert.Equal(reserve == GamePlay.UnlimitedRockets ? WeaponSelector.InfiniteText : reserve.ToString(), selector.ammoText!.text);
+        Assert.Equal(reserve == GamePlay.UnlimitedRockets ? WeaponSelector.InfiniteText : reserve.ToString(CultureInfo.InvariantCulture), selector.ammoText!.text);
 
         int fired = RunStats.Current.RocketsFired;
         var input = t.Host.GetModule<InputSystem>();

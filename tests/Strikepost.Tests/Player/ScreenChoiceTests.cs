@@ -86,7 +86,7 @@ public class ScreenChoiceTests
             for (int i = 0; i < 2; i++) new GameObject("part" + i).transform.SetParent(scopeObject.transform, false);
         });
         t.Boot();
-        var flagLines = t.Host.Log.RecentLines().Where(l => l.EndsWith(" INFO True") || l.EndsWith(" INFO False"));
+        var flagLines = t.Host.Log.RecentLines().Where(l => l.EndsWith(" INFO True", StringComparison.Ordinal) || l.EndsWith(" INFO False", StringComparison.Ordinal));
         Assert.EndsWith(" INFO " + logged, Assert.Single(flagLines));
         for (int i = 0; i < 2; i++) Assert.Equal(!hidden, scopeObject.transform.GetChild(i).gameObject.activeSelf);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Scenes.Levels;
 using Strikepost.Scenes.Rig;
 using Strikepost.Tests.Support;
@@ -69,8 +70,8 @@ public class DialogLayoutTests
             if (shipped) ShippedFontMetrics.Apply(ui);
 
             // The widest values a level of this mode writes into them.
-            d.CompleteKills.text = d.FailedKills.text = table.Max(l => l.TotalTargets).ToString();
-            d.Reward.text = table.Max(l => l.LevelReward).ToString();
+            d.CompleteKills.text = d.FailedKills.text = table.Max(l => l.TotalTargets).ToString(CultureInfo.InvariantCulture);
+            d.Reward.text = table.Max(l => l.LevelReward).ToString(CultureInfo.InvariantCulture);
             d.PauseText.text = table.MaxBy(l => l.Story.Length)!.Story;
             var timeOverTitle = d.TimeOver.transform.GetChild(0).GetChild(0).GetComponent<Text>()!;
 

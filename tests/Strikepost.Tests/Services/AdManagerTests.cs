@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Menus;
 using Strikepost.Services;
 using Strikepost.Tests.Menus;
@@ -89,9 +90,9 @@ public class AdManagerTests
         rig.T.StepUntil("a rewarded ad to load", () => rig.Manager.rewardedAd is not null, WorkerFrames);
 
         var lines = rig.T.Host.Log.RecentLines();
-        int beacon = Array.FindIndex(lines, l => l.EndsWith("Adapter: Beacon not ready."));
-        int strand = Array.FindIndex(lines, l => l.EndsWith("Adapter: Strand is initialized."));
-        int request = Array.FindIndex(lines, l => l.EndsWith(Requesting));
+        int beacon = Array.FindIndex(lines, l => l.EndsWith("Adapter: Beacon not ready.", StringComparison.Ordinal));
+        int strand = Array.FindIndex(lines, l => l.EndsWith("Adapter: Strand is initialized.", StringComparison.Ordinal));
+        int request = Array.FindIndex(lines, l => l.EndsWith(Requesting, StringComparison.Ordinal));
         Assert.True(beacon >= 0 && beacon < strand && strand < request);
 
         rig.Manager.ShowRewardedAd();
@@ -253,8 +254,8 @@ public class AdManagerTests
         rig.Manager.AllRewardedAds_Success();
 
         Assert.Equal(menuCash + gunsCash, PlayerPrefs.GetInt("Cash"));
-        if (withMenu) Assert.Equal(menuCash.ToString(), menu!.cashText!.text);
-        if (withGuns) Assert.Equal(gunsCash.ToString(), guns!.cashText!.text);
+        if (withMenu) Assert.Equal(menuCash.ToString(CultureInfo.CurrentCulture), menu!.cashText!.text);
+        if (withGuns) Assert.Equal(gunsCash.ToString(CultureInfo.CurrentCulture), guns!.cashText!.text);
     }
 
     [Fact]

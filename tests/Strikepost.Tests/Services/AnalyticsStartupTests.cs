@@ -41,7 +41,7 @@ public class AnalyticsStartupTests
         Assert.Equal(checks, backend.CheckCount);
         Assert.Equal(repairs, backend.RepairCount);
         Assert.Equal(failedStatus is null ? 0 : 1, t.Host.Log.Errors);
-        if (failedStatus is not null) Assert.Contains(t.Host.Log.RecentLines(), l => l.EndsWith(FailureLine + failedStatus));
+        if (failedStatus is not null) Assert.Contains(t.Host.Log.RecentLines(), l => l.EndsWith(FailureLine + failedStatus, StringComparison.Ordinal));
 
         handler.LogCustomEvent("CH_1_Lvl_3");
         Assert.Equal(ready ? ["CH_1_Lvl_3"] : [], backend.Events);

@@ -20,7 +20,7 @@ public sealed class GameRunTests : IDisposable
         Report = Path.Combine(_dir, "out", "report.json"),
     };
 
-    private JsonElement Report(RunSettings s) => JsonDocument.Parse(File.ReadAllText(s.Report!)).RootElement;
+    private static JsonElement Report(RunSettings s) => JsonDocument.Parse(File.ReadAllText(s.Report!)).RootElement;
 
     private sealed class Counter : Behaviour
     {
@@ -128,7 +128,7 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(0, run.Host.ExceptionCount);
         Assert.Null(run.EngineFailure);
         Assert.Equal(reportWritable, File.Exists(s.Report));
-        if (!reportWritable) Assert.Contains(run.Host.Log.RecentLines(), l => l.EndsWith("report not written to " + s.Report + ": is a directory"));
+        if (!reportWritable) Assert.Contains(run.Host.Log.RecentLines(), l => l.EndsWith("report not written to " + s.Report + ": is a directory", StringComparison.Ordinal));
     }
 
     [Fact]

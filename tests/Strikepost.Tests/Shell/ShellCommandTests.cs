@@ -24,7 +24,7 @@ public sealed class ShellCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_tmp, true);
 
-    private (ShellCommand.Outcome Outcome, string Error) Parse(params string[] args)
+    private static (ShellCommand.Outcome Outcome, string Error) Parse(params string[] args)
     {
         var command = new ShellCommand(Scenes, () => "/default/save");
         var output = new StringWriter();

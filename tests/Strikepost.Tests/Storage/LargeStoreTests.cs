@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Strikepost.Tests.Storage;
 
 /// <summary>Megabyte stores, run apart: their collections would spoil the allocation counts of tests alongside.</summary>
@@ -18,7 +19,7 @@ public sealed class LargeStoreTests : IDisposable
     private static string CompactFile(int keys)
     {
         var text = new System.Text.StringBuilder("{");
-        for (int i = 0; i < keys; i++) text.Append(i == 0 ? "" : ",").Append($"\"K{i:D6}\":1000000000");
+        for (int i = 0; i < keys; i++) text.Append(i == 0 ? "" : ",").Append(CultureInfo.InvariantCulture, $"\"K{i:D6}\":1000000000");
         return text.Append('}').ToString();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Menus;
 using Strikepost.Scenes.Levels;
 using LevelStats = Strikepost.Gameplay.GamePlay.LevelStats;
@@ -31,7 +32,7 @@ public static class LevelRecords
                 var stats = k < table.Count ? table[k] : null;
                 levels[k] = new Level_Selection.LevelStats
                 {
-                    text1 = stats is null ? Unknown : stats.TotalTargets.ToString(),
+                    text1 = stats is null ? Unknown : stats.TotalTargets.ToString(CultureInfo.InvariantCulture),
                     Text2 = stats is null ? Unknown : RocketsText(stats.rocketsQuantity),
                 };
             }
@@ -41,5 +42,5 @@ public static class LevelRecords
     }
 
     /// <summary>A level's rockets as the selection shows them: 0 means the level never runs out.</summary>
-    public static string RocketsText(int rockets) => rockets == 0 ? "UNLIMITED" : rockets.ToString();
+    public static string RocketsText(int rockets) => rockets == 0 ? "UNLIMITED" : rockets.ToString(CultureInfo.InvariantCulture);
 }

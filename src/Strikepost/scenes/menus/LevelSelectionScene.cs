@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Menus;
 using static Strikepost.Scenes.Menus.MenuLook;
 
@@ -198,7 +199,7 @@ public static class LevelSelectionScene
             byMode.pictures = pictures;
             ui.LevelImg[k] = picture.gameObject;
 
-            var number = Label(button.transform, "Number", (k + 1).ToString(), 52, Center, Vector2.Zero, new Vector2(size, size), bold: true);
+            var number = Label(button.transform, "Number", (k + 1).ToString(CultureInfo.InvariantCulture), 52, Center, Vector2.Zero, new Vector2(size, size), bold: true);
             number.outline = true;
             ui.LevelTexts[k] = number.gameObject;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Gameplay;
 using Strikepost.Menus;
 using Strikepost.Scenes.Air;
@@ -44,7 +45,7 @@ public static class PracticeRangeScene
         shatter.fragmentLifetime = 3f;
 
         hud.Timer.text = "PRACTICE";
-        hud.Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString();
+        hud.Cash.text = PlayerPrefs.GetInt(SaveKeys.Cash).ToString(CultureInfo.InvariantCulture);
         foreach (var map in hud.HudMap) map.SetActive(false);
         // Escape leaves the range (there is nothing to pause): the HUD's key line says so, and no pause button offers otherwise.
         hud.Hint.text = KeysHint;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepost.Tests.Support;
 
 namespace Strikepost.Tests.Demo;
@@ -22,7 +23,7 @@ public class DemoRecordingTests
             if (Time.frameCount is 9 or 18) Host.MainThread.Post(() => Notified++);
             var i = Host.GetModule<InputSystem>();
             var d = i.DeviceState;
-            string draw = i.GetButtonDown("Fire1") ? Random.Range(0, 1000).ToString() : "-";
+            string draw = i.GetButtonDown("Fire1") ? Random.Range(0, 1000).ToString(CultureInfo.InvariantCulture) : "-";
             Seen.Add($"{Time.unscaledDeltaTime:R} {i.GetKey(KeyCode.W)} {i.GetKeyDown(KeyCode.Space)} {i.GetButton("Aim")} {draw} " +
                 $"{i.GetAxisRaw("Horizontal"):R} {i.Look} {i.mousePosition} {i.GetMouseButton(0)} {d.MouseWheel:R} " +
                 $"{d.GamepadAvailable} {d.GamepadAxes[1]:R} {d.GamepadButtons[3]} {Screen.width}x{Screen.height} {Notified} " +
@@ -112,8 +113,8 @@ public class DemoRecordingTests
         Assert.Equal(recorded.Seen.Count, played.Seen.Count);
         // The script did reach the reader: each kind of input shows in some frame.
         Assert.Contains(recorded.Seen, l => l.Contains(" True True "));
-        Assert.Contains(recorded.Seen, l => l.EndsWith(" False 0"));
-        Assert.Contains(recorded.Seen, l => l.EndsWith(" True 2"));
+        Assert.Contains(recorded.Seen, l => l.EndsWith(" False 0", StringComparison.Ordinal));
+        Assert.Contains(recorded.Seen, l => l.EndsWith(" True 2", StringComparison.Ordinal));
         Assert.Equal(2, recorded.Notified);
     }
 

@@ -108,7 +108,7 @@ public class ShotReplayTests
 
         // The chase camera rides behind the rocket's stand-in; the orbit camera circles the blast.
         Click(t, ReplayBuilder.CameraButtons[1]);
-        var rocket = Object.FindObjectsOfType<Transform>().First(x => x.gameObject.name.StartsWith("Replay Rocket"));
+        var rocket = Object.FindObjectsOfType<Transform>().First(x => x.gameObject.name.StartsWith("Replay Rocket", StringComparison.Ordinal));
         if (rocket.gameObject.activeSelf)
         {
             float behind = new Vector3(ReplayViews.ChaseBack, ReplayViews.ChaseUp, ReplayViews.ChaseSide).Length();

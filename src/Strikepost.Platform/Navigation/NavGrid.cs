@@ -93,6 +93,8 @@ internal static class NavGrid
                 _cost = new float[room];
                 _came = new int[room];
                 _closed = new bool[room];
+                _open.EnsureCapacity(room);
+                _path.EnsureCapacity(4 * MaxCells);
             }
             Array.Clear(Blocked, 0, count);
             float feet = start.Y;

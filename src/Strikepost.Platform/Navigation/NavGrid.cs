@@ -87,10 +87,14 @@ internal static class NavGrid
             int count = Width * Depth;
             if (Blocked.Length < count)
             {
-                Blocked = new bool[count];
-                _cost = new float[count];
-                _came = new int[count];
-                _closed = new bool[count];
+                // Room for the widest grid at once: a later, longer route grows nothing mid-level.
+                int room = Math.Max(count, (MaxCells + 1) * (MaxCells + 1));
+                Blocked = new bool[room];
+                _cost = new float[room];
+                _came = new int[room];
+                _closed = new bool[room];
+                _open.EnsureCapacity(room);
+                _path.EnsureCapacity(4 * MaxCells);
             }
             Array.Clear(Blocked, 0, count);
             float feet = start.Y;

@@ -26,8 +26,23 @@ public static class ClockText
         return minutes * 60 + seconds;
     }
 
+    // Every text a level's clock can show, made when the level starts: the count-down builds none.
+    private static string[] _texts = Array.Empty<string>();
+
+    /// <summary>Makes the texts for every shown second up to <paramref name="shownSeconds"/>.</summary>
+    public static void Prepare(int shownSeconds)
+    {
+        if (shownSeconds < _texts.Length) return;
+        var texts = new string[shownSeconds + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i < _texts.Length ? _texts[i] : Build(i);
+        _texts = texts;
+    }
+
     /// <summary>The text for a count of shown seconds (see <see cref="ShownSeconds"/>).</summary>
     public static string Format(int shownSeconds) =>
+        shownSeconds >= 0 && shownSeconds < _texts.Length ? _texts[shownSeconds] : Build(shownSeconds);
+
+    private static string Build(int shownSeconds) =>
         (shownSeconds / 60).ToString("00", CultureInfo.InvariantCulture) + " : " +
         (shownSeconds % 60).ToString("00", CultureInfo.InvariantCulture);
 

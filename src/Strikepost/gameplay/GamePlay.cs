@@ -169,7 +169,11 @@ public sealed class GamePlay : Behaviour
             timer.text = ClockText.Infinite;
         }
         totaltime = Stats.levelTime;
-        if (!unlimitTime) UpdateTimer(totaltime);
+        if (!unlimitTime)
+        {
+            ClockText.Prepare(ClockText.ShownSeconds(totaltime));
+            UpdateTimer(totaltime);
+        }
         if (GameManager.sound) AudioListener.pause = false;
         Level_Story();
     }

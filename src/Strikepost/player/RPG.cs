@@ -385,6 +385,16 @@ public sealed class RPG : Behaviour
         source.Play();
     }
 
+    // Every shot and reload waits the same times: the waits are kept, not made per shot.
+    private static readonly WaitForSeconds FlashWait = new(MuzzleFlashTime);
+    private WaitForSeconds? _loadWait, _readyWait;
+
+    private static WaitForSeconds Kept(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
+    }
+
     public IEnumerator setreload(float waitTime)
     {
         if (playercontrol) playercontrol!.canclimb = false;
@@ -393,7 +403,7 @@ public sealed class RPG : Behaviour
         isreloading = true;
         canaim = false;
 
-        yield return new WaitForSeconds(ReloadTimeline.LoadDelay(waitTime));
+        yield return Kept(ref _loadWait, ReloadTimeline.LoadDelay(waitTime));
 
         if (rocket) rocket!.gameObject.SetActive(true);
         (int reserve, int loaded) = ReloadTimeline.Load(ammo, clipSize, old);
@@ -401,7 +411,7 @@ public sealed class RPG : Behaviour
         currentammo = loaded;
         if (inventory) inventory!.SetAmmo(reserve);
 
-        yield return new WaitForSeconds(ReloadTimeline.ReadyDelay(waitTime));
+        yield return Kept(ref _readyWait, ReloadTimeline.ReadyDelay(waitTime));
 
         isreloading = false;
         canaim = true;
@@ -417,7 +427,7 @@ public sealed class RPG : Behaviour
     {
         muzzlesmoke?.Emit(1);
         SetActive(muzzle, true);
-        yield return new WaitForSeconds(MuzzleFlashTime);
+        yield return FlashWait;
         SetActive(muzzle, false);
     }
 

@@ -22,14 +22,18 @@ public sealed class Reload : Behaviour
     /// <summary>Starts one more run-down; reachable by name.</summary>
     public void StartRoloading() => StartCoroutine(ReloadDo());
 
+    // One wait for every step of the run-down, made again only if the step's length changes.
+    private WaitForSeconds? _step;
+
     public IEnumerator ReloadDo()
     {
-        yield return new WaitForSeconds(waitTime);
-        if (image is not null && image.fillAmount > 0f)
+        while (true)
         {
+            if (_step is null || _step.Seconds != waitTime) _step = new WaitForSeconds(waitTime);
+            yield return _step;
+            if (image is null || !(image.fillAmount > 0f)) break;
             image.fillAmount -= value;
-            StartCoroutine(ReloadDo());
         }
-        else gameObject.SetActive(false);
+        gameObject.SetActive(false);
     }
 }

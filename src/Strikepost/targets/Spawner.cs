@@ -128,9 +128,19 @@ public sealed class Spawner : Behaviour
         }
     }
 
+    // The waits between releases, kept: every release of a wave waits the same time.
+    private WaitForSeconds? _releaseWait;
+    private WaitForSeconds? _startWait;
+
+    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
+    }
+
     public IEnumerator SpawnTargets(float duration)
     {
-        yield return new WaitForSeconds(duration);
+        yield return Wait(ref _releaseWait, duration);
         if ((spawnedamount < totalspawn || infinitePlanes) && spawnedamount < Targets.Count)
         {
             var next = Targets[spawnedamount];
@@ -143,7 +153,7 @@ public sealed class Spawner : Behaviour
 
     public IEnumerator WaveStarted(float duration)
     {
-        yield return new WaitForSeconds(duration);
+        yield return Wait(ref _startWait, duration);
         WaveStarts?.Invoke();
     }
 

@@ -19,9 +19,7 @@ public sealed class AudioClip
     public int samples => Data.Length;
     public int sampleRate { get; }
     public int frequency => sampleRate;
-    #pragma warning disable CA1822 // clip property, the same on every clip for now
     public int channels => 1;
-    #pragma warning restore CA1822
 
     /// <summary>Seconds.</summary>
     public float length => Data.Length / (float)sampleRate;

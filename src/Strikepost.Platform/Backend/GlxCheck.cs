@@ -72,7 +72,7 @@ internal static unsafe class GlxCheck
                 GlxContextProfileMask, GlxContextCoreProfileBit,
                 0,
             };
-            x.BeginErrorTrap();
+            X11Connection.BeginErrorTrap();
             IntPtr context = create(dpy, ((IntPtr*)configs)[0], IntPtr.Zero, 1, attributes);
             if (context != IntPtr.Zero) f.DestroyContext(dpy, context);
             int errors = x.EndErrorTrap();

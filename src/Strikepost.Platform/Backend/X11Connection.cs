@@ -67,9 +67,7 @@ internal sealed unsafe partial class X11Connection : IDisposable
     /// From here until <see cref="EndErrorTrap"/>, X errors are counted instead of ending the
     /// process (Xlib's default handler exits on any error).
     /// </summary>
-    #pragma warning disable CA1822 // opens the trap on this connection, paired with EndErrorTrap
-    public void BeginErrorTrap()
-    #pragma warning restore CA1822
+    public static void BeginErrorTrap()
     {
         _errors = 0;
         _previousHandler = XSetErrorHandler(&OnError);

@@ -101,7 +101,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) Host.Scheduler.StopRoutine(routine);
+        if (routine is not null) Scheduler.StopRoutine(routine);
     }
 
     public void StopAllCoroutines() => Host.Scheduler.StopRoutines(this);

@@ -70,9 +70,7 @@ public sealed class Scheduler
         return co;
     }
 
-    #pragma warning disable CA1822 // stopping one routine is the scheduler's own job, beside StopRoutines
-    internal void StopRoutine(Coroutine co) => co.Finished = true;
-    #pragma warning restore CA1822
+    internal static void StopRoutine(Coroutine co) => co.Finished = true;
 
     internal void StopRoutines(Behaviour owner)
     {

@@ -52,13 +52,9 @@ public sealed class NavMeshAgent : Behaviour
     public bool hasPath => _corners.Count > 0;
 
     /// <summary>Paths are found at once.</summary>
-    #pragma warning disable CA1822 // agent property, the same on every agent for now
     public bool pathPending => false;
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // agent property, the same on every agent for now
     public bool isOnNavMesh => true;
-    #pragma warning restore CA1822
 
     /// <summary>Whether the last path reaches the destination (false: it leads as near as it can).</summary>
     public bool pathComplete { get; private set; }

@@ -428,17 +428,13 @@ public sealed class GamePlay : Behaviour
         if (GameManager.sound) AudioListener.pause = false;
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Restart()
-    #pragma warning restore CA1822
     {
         LeaveLevel();
         SceneManager.LoadScene(GameMode.LevelScene(GameManager.Mode));
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MainMenu()
-    #pragma warning restore CA1822
     {
         LeaveLevel();
         GameManager.NextBtn = false;
@@ -473,17 +469,13 @@ public sealed class GamePlay : Behaviour
     }
 
     /// <summary>Opens this game's store page through the store links, which remember the rating.</summary>
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void RateUs()
-    #pragma warning restore CA1822
     {
         var links = LinkScript.instance;
         if (links) links!.Rate_Us();
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void OpenGameLink(string GameLink) => Application.OpenURL(GameLink);
-    #pragma warning restore CA1822
 
     /// <summary>The zoom slider of the selected gun sets that gun's field of view while aiming.</summary>
     public void SliderValueChange()

@@ -19,9 +19,7 @@ public sealed class PauseMenu : Behaviour
 
     public void BackToCard() => _backToCard = true;
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void QuitToDesktop() => Application.Quit();
-    #pragma warning restore CA1822
 
     private void Replace(GameObject? panel)
     {

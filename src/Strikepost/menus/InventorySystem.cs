@@ -117,23 +117,15 @@ public sealed class InventorySystem : Behaviour
         if (weaponText is not null && index >= 0 && index < weaponName.Length) weaponText.text = weaponName[index];
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void watchVideoAd() => RewardedVideo.Ask();
-    #pragma warning restore CA1822
 
     public void GiveReward() => RewardedVideo.Pay(cashText);
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Rate_Us() => LinkScript.RateFromScreen();
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MoreGames() => LinkScript.MoreGamesFromScreen();
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Back2Main() => SceneManager.LoadScene(SceneNames.MainMenu);
-    #pragma warning restore CA1822
 
     public void NextScene() => SceneManager.LoadSceneAsync(sceneName);
 

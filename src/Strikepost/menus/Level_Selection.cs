@@ -205,9 +205,7 @@ public sealed class Level_Selection : Behaviour
         deactive();
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void deactive() => GameManager.NextBtn = false;
-    #pragma warning restore CA1822
 
     public void Play()
     {
@@ -228,13 +226,9 @@ public sealed class Level_Selection : Behaviour
         if (mainBG is not null) mainBG.sprite = sprite;
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Rate_Us() => LinkScript.RateFromScreen();
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MoreGames() => LinkScript.MoreGamesFromScreen();
-    #pragma warning restore CA1822
 
     public void Brindlecove() => Application.OpenURL(brindlecoveUrl);
 }

@@ -97,9 +97,7 @@ public sealed class MainMenus : Behaviour
         ExitDialogue?.SetActive(false);
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Exit_Yes() => Application.Quit();
-    #pragma warning restore CA1822
 
     /// <summary>The Delete key: wiping progress and cash needs a yes first.</summary>
     public void AskReset()
@@ -139,9 +137,7 @@ public sealed class MainMenus : Behaviour
             Sound_Btn.sprite = Sound_Check ? Sound_On : Sound_Off;
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void watchVideoAd() => RewardedVideo.Ask();
-    #pragma warning restore CA1822
 
     public void GiveReward() => RewardedVideo.Pay(cashText);
 
@@ -160,17 +156,11 @@ public sealed class MainMenus : Behaviour
         SceneManager.LoadSceneAsync(SceneNames.WeaponSelection);
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Rate_Us() => LinkScript.RateFromScreen();
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void MoreGames() => LinkScript.MoreGamesFromScreen();
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void GameLink(string link) => Application.OpenURL(link);
-    #pragma warning restore CA1822
 
     /// <summary>A held-back load of the gun selection with the spinner turning; no control starts it.</summary>
     public IEnumerator loadingcircles() => SceneLoading.Spin(SceneNames.WeaponSelection, loadingcircle);

@@ -14,9 +14,7 @@ public sealed class PrivacyPolicy : Behaviour
         if (PlayerPrefs.GetInt(SaveKeys.Accept) == 1) SceneManager.LoadScene(NextSceneIndex);
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void Accept()
-    #pragma warning restore CA1822
     {
         var ads = AdSdk.Current;
         ads.Beacon.SetHasUserConsent(true);
@@ -26,7 +24,5 @@ public sealed class PrivacyPolicy : Behaviour
         SceneManager.LoadScene(NextSceneIndex);
     }
 
-    #pragma warning disable CA1822 // button target, wired to this screen's control on the instance
     public void PrivacyPolicySite(string privacylink) => Application.OpenURL(privacylink);
-    #pragma warning restore CA1822
 }

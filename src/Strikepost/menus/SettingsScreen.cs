@@ -112,13 +112,9 @@ public sealed class SettingsScreen : Behaviour
         Say(model[page].Title + " SETTINGS ARE BACK TO THEIR DEFAULTS");
     }
 
-    #pragma warning disable CA1822 // a control's action on this screen, wired by the screen's builder
     public void StepChoice(ChoiceWidget w, int direction) => Store.Change(s => w.Setting.Step(s, direction));
-    #pragma warning restore CA1822
 
-    #pragma warning disable CA1822 // a control's action on this screen, wired by the screen's builder
     public void SetRange(RangeWidget w, float value) =>
-    #pragma warning restore CA1822
         Store.Note(s => w.Setting.Set(s, value), Time.realtimeSinceStartup);
 
     /// <summary>Texts and sliders show what is in effect.</summary>

@@ -56,9 +56,7 @@ public sealed class Admob_Manager_7_4_0 : Behaviour
         RequestAndLoadRewardedAd();
     }
 
-    #pragma warning disable CA1822 // the ad manager's own named member, called on the running manager
     public AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(MediationKeyword).Build();
-    #pragma warning restore CA1822
 
     public void RequestAndLoadRewardedAd()
     {
@@ -114,9 +112,7 @@ public sealed class Admob_Manager_7_4_0 : Behaviour
     }
 
     /// <summary>Pays the reward through the main menu when one is open, else through the gun selection.</summary>
-    #pragma warning disable CA1822 // the ad manager's own named member, called on the running manager
     public void AllRewardedAds_Success()
-    #pragma warning restore CA1822
     {
         var menu = MainMenus.instance;
         if (menu)
@@ -128,7 +124,5 @@ public sealed class Admob_Manager_7_4_0 : Behaviour
         if (guns) guns!.GiveReward();
     }
 
-    #pragma warning disable CA1822 // the ad manager's own named member, called on the running manager
     public void PrintStatus(string message) => Debug.Log(message);
-    #pragma warning restore CA1822
 }

@@ -8,7 +8,7 @@ namespace Strikepost.Platform;
 /// </summary>
 public static class UtcFileName
 {
-    public const string TimeFormat = "yyyyMMddTHHmmssZ";
+    public const string TimeFormat = "yyyyMMdd'T'HHmmss'Z'";
 
     /// <summary>Names tried before giving up: far more than one second's worth of files.</summary>
     private const int MaxTries = 1000;
@@ -18,6 +18,14 @@ public static class UtcFileName
     /// <summary>The <paramref name="n"/>th name for a time: no suffix for the first, "-n" after.</summary>
     public static string Name(string prefix, DateTime time, string extension, int n = 1) =>
         prefix + Stamp(time) + (n > 1 ? "-" + n.ToString(CultureInfo.InvariantCulture) : "") + extension;
+
+    /// <summary>The first of prefix + stamp + extension, then with "-2", "-3" ..., that is not <paramref name="taken"/>.</summary>
+    public static string Unique(string prefix, DateTime time, string extension, Func<string, bool> taken)
+    {
+        int n = 1;
+        while (taken(Name(prefix, time, extension, n))) n++;
+        return Name(prefix, time, extension, n);
+    }
 
     /// <summary>
     /// Moves <paramref name="source"/> into <paramref name="folder"/> under the first free name for the

@@ -158,7 +158,7 @@ public sealed class DemoRecorder : EngineModule
         if (CrashFolder is null || CrashDemoPath is not null) return;
         string folder = CrashFolder;
         CrashDemoPath = Path.Combine(folder,
-            UtcFileNames.Unique(CrashPrefix, DateTime.UtcNow, CrashSuffix, name => File.Exists(Path.Combine(folder, name)) || Directory.Exists(Path.Combine(folder, name))));
+            UtcFileName.Unique(CrashPrefix, DateTime.UtcNow, CrashSuffix, name => File.Exists(Path.Combine(folder, name)) || Directory.Exists(Path.Combine(folder, name))));
         Save(CrashDemoPath);
         Host.Log.Warn($"crash demo written to {CrashDemoPath}: the run up to this exception; play it again with --demo {CrashDemoPath}");
     }

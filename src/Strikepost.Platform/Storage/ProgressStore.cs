@@ -177,7 +177,7 @@ public sealed class ProgressStore
     {
         try
         {
-            string target = UtcFileNames.Unique(path + ".bad-", DateTime.UtcNow, "", p => SaveFiles.KindOf(p) != SaveFileKind.Missing);
+            string target = UtcFileName.Unique(path + ".bad-", DateTime.UtcNow, "", p => SaveFiles.KindOf(p) != SaveFileKind.Missing);
             // A directory in the file's place is moved as a whole; a link or a pipe as itself, never what it names.
             if (SaveFiles.KindOf(path) == SaveFileKind.Directory) Directory.Move(path, target);
             else File.Move(path, target);

@@ -138,7 +138,7 @@ public sealed class ShotClip : Behaviour
             {
                 var (file, _, _) = GifClip.Encode(frames, w, h);
                 Directory.CreateDirectory(folder);
-                string name = UtcFileNames.Unique("shot-", DateTime.UtcNow, ".gif", n => File.Exists(Path.Combine(folder, n)));
+                string name = UtcFileName.Unique("shot-", DateTime.UtcNow, ".gif", n => File.Exists(Path.Combine(folder, n)));
                 string path = Path.Combine(folder, name);
                 using (var s = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) s.Write(file);
                 done.SetResult(path);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Strikepost.Settings;
 
 /// <summary>
@@ -76,9 +74,7 @@ public sealed class SettingsFile
 
     private void MoveAside(string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".bad-" + stamp;
-        for (int n = 2; Taken(target); n++) target = FilePath + ".bad-" + stamp + "-" + n;
+        string target = UtcFileName.Unique(FilePath + ".bad-", DateTime.UtcNow, "", Taken);
         try
         {
             if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, target);

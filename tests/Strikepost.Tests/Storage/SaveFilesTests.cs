@@ -41,8 +41,8 @@ public class SaveFilesTests
     {
         var utc = new DateTime(2024, 3, 5, 6, 7, 8, DateTimeKind.Utc);
         var used = new HashSet<string>();
-        for (int i = 0; i < taken; i++) used.Add(UtcFileNames.Unique("progress.json.bad-", utc, "", used.Contains));
+        for (int i = 0; i < taken; i++) used.Add(UtcFileName.Unique("progress.json.bad-", utc, "", used.Contains));
 
-        Assert.Equal(expected, UtcFileNames.Unique("progress.json.bad-", utc, "", used.Contains));
+        Assert.Equal(expected, UtcFileName.Unique("progress.json.bad-", utc, "", used.Contains));
     }
 }

@@ -46,29 +46,21 @@ public sealed class SettingsFile
     private string? Probe(out byte[]? bytes)
     {
         bytes = null;
-        var info = new FileInfo(FilePath);
         try
         {
-            if (info.LinkTarget is not null) return "is a symbolic link";
-            if (Directory.Exists(FilePath)) return "is a directory";
-            if (!info.Exists) return null;
-            // Pipes, sockets and devices report no length: they are never opened, so a pipe cannot stall the start.
-            if (info.Length == 0) return "is empty or not a regular file";
-            if (info.Length > MaxFileBytes) return $"is larger than {MaxFileBytes} bytes";
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (!stream.CanSeek) return "is not a regular file";
-            // One byte more than it says it holds, to see a file that grew past the limit meanwhile.
-            var buffer = new byte[Math.Min(info.Length, MaxFileBytes) + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > MaxFileBytes) return $"is larger than {MaxFileBytes} bytes";
-            if (total == buffer.Length) return "grew while it was read";
-            bytes = buffer.AsSpan(0, total).ToArray();
+            var kind = SaveFiles.KindOf(FilePath);
+            if (kind == SaveFileKind.Missing) return null;
+            if (kind != SaveFileKind.Regular) return SaveFiles.Describe(kind);
+            using var stream = SaveFiles.OpenRead(FilePath);
+            var read = SaveFiles.ReadAtMost(stream, MaxFileBytes);
+            if (read.Length > MaxFileBytes) return $"is larger than {MaxFileBytes} bytes";
+            if (read.Length == 0) return "is empty";
+            bytes = read;
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return "cannot be read: " + ex.Message;
+            return "cannot be read: " + SaveFiles.Reason(ex);
         }
     }
 
@@ -77,7 +69,7 @@ public sealed class SettingsFile
         string target = UtcFileName.Unique(FilePath + ".bad-", DateTime.UtcNow, "", Taken);
         try
         {
-            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, target);
+            if (SaveFiles.KindOf(FilePath) == SaveFileKind.Directory) Directory.Move(FilePath, target);
             else File.Move(FilePath, target);
             MovedAsidePath = target;
             _log?.Warn($"settings {FilePath} {problem}; moved aside to {Path.GetFileName(target)}, starting from the defaults");
@@ -90,8 +82,7 @@ public sealed class SettingsFile
         }
     }
 
-    private static bool Taken(string path) =>
-        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    private static bool Taken(string path) => SaveFiles.KindOf(path) != SaveFileKind.Missing;
 
     /// <summary>Writes the whole file atomically; false (with one error line per run) when it cannot.</summary>
     public bool Save(GameSettings settings)

@@ -198,7 +198,7 @@ public sealed class GameRun : IDisposable
     private int RunWindowed()
     {
         // raylib saves its own F12 shots into the working directory: make that our screenshots folder.
-        string shots = Path.Combine(Settings.SaveDir, "screenshots");
+        string shots = Path.Combine(Settings.SaveDir, SaveFolder.ScreenshotsFolder);
         Directory.CreateDirectory(shots);
         Directory.SetCurrentDirectory(shots);
         var look = PlayerSettings.Effective;

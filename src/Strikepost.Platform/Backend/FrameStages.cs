@@ -11,7 +11,15 @@ internal sealed class FrameStages
 {
     private long _begin, _drawStart, _drawEnd, _uiEnd;
     private long _game, _submit, _ui, _swap;
+    private long _draws, _triangles;
     private int _frames;
+
+    /// <summary>One draw call of the world, with the triangles it hands the renderer.</summary>
+    public void CountDraw(int triangles)
+    {
+        _draws++;
+        _triangles += triangles;
+    }
 
     public void Begin() => _begin = Stopwatch.GetTimestamp();
 
@@ -37,8 +45,9 @@ internal sealed class FrameStages
     {
         if (_frames == 0) return;
         double k = 1000.0 / Stopwatch.Frequency / _frames;
-        log.Info($"frame stages of {what} over {_frames} frames: game {_game * k:F2} ms, render submit {_submit * k:F2} ms, interface {_ui * k:F2} ms, swap {_swap * k:F2} ms");
+        log.Info($"frame stages of {what} over {_frames} frames: game {_game * k:F2} ms, render submit {_submit * k:F2} ms, interface {_ui * k:F2} ms, swap {_swap * k:F2} ms; {_draws / (double)_frames:F0} draws and {_triangles / (double)_frames / 1000:F1}k triangles a frame");
         _game = _submit = _ui = _swap = 0;
+        _draws = _triangles = 0;
         _frames = 0;
     }
 }

@@ -34,21 +34,23 @@ internal sealed unsafe class GpuShader
     public Material? BoundMaterial;
     public int BoundStamp = -1;
 
-    /// <summary>Marks the point-light part of a fragment stage, left out for draws no point light reaches.</summary>
-    public const string NoPointLightsDefine = "NO_POINT_LIGHTS";
+    /// <summary>The defines that mark the parts a build may leave out, by bit of <see cref="ShaderCuts"/>.</summary>
+    private static readonly string[] CutDefines = ["NO_POINT_LIGHTS", "NO_TEXTURE", "NO_FOG", "NO_PIXEL_FOG"];
 
     private GpuShader? _instanced;
     private bool _instancedTried;
-    private GpuShader? _lightless;
-    private bool _lightlessTried;
-    private readonly bool _isLightless, _isInstanced;
+    /// <summary>On a plain build with nothing left out: its other builds, by the parts they leave out.</summary>
+    private GpuShader?[]? _cutBuilds;
+    private readonly ShaderCuts _cuts, _cuttable;
+    private readonly bool _isInstanced;
 
-    private GpuShader(Shader source, string vertexSource, bool instanced, Log log, bool lightless = false)
+    private GpuShader(Shader source, string vertexSource, bool instanced, Log log, ShaderCuts cuts = ShaderCuts.None)
     {
         _source = source;
-        _isLightless = lightless;
+        _cuts = cuts;
         _isInstanced = instanced;
-        Rl = Raylib.LoadShaderFromMemory(vertexSource, lightless ? WithDefine(source.fragmentSource, NoPointLightsDefine) : source.fragmentSource);
+        _cuttable = Cuttable(source);
+        Rl = Raylib.LoadShaderFromMemory(WithDefines(vertexSource, cuts), WithDefines(source.fragmentSource, cuts));
         Valid = Raylib.IsShaderValid(Rl) && Rl.Id != Rlgl.GetShaderIdDefault();
         if (!Valid)
             log.Error(instanced
@@ -101,38 +103,55 @@ internal sealed unsafe class GpuShader
         if (_instancedTried) return _instanced;
         _instancedTried = true;
         if (_source.instancedVertexSource is not { } vs) return null;
-        var g = new GpuShader(_source, vs, true, log, _isLightless);
+        var g = new GpuShader(_source, vs, true, log, _cuts);
         All.Add(g);
         _instanced = g.Valid ? g : null;
         return _instanced;
     }
 
     /// <summary>
-    /// This program built without its point-light part, when its fragment stage marks one; else this one
-    /// (an instanced program's own lightless build comes from the plain program's <see cref="Instanced"/>).
+    /// The build of this plain program that leaves out the asked parts its fragment stage marks (the
+    /// others stay in); this one when it marks none of them or that build does not compile. An instanced
+    /// build of a cut program comes from the cut plain program's <see cref="Instanced"/>.
     /// </summary>
-    public GpuShader WithoutPointLights(Log log)
+    public GpuShader Without(ShaderCuts cuts, Log log)
     {
-        if (_isLightless || _isInstanced) return this;
-        if (!_lightlessTried)
-        {
-            _lightlessTried = true;
-            if (_source.fragmentSource.Contains("#ifndef " + NoPointLightsDefine, StringComparison.Ordinal))
-            {
-                var g = new GpuShader(_source, _source.vertexSource, false, log, lightless: true);
-                All.Add(g);
-                _lightless = g.Valid ? g : null;
-            }
-        }
-        return _lightless ?? this;
+        cuts &= _cuttable;
+        if (cuts == ShaderCuts.None || _isInstanced || _cuts != ShaderCuts.None) return this;
+        _cutBuilds ??= new GpuShader?[(int)ShaderCuts.All + 1];
+        if (_cutBuilds[(int)cuts] is { } built) return built;
+        var g = new GpuShader(_source, _source.vertexSource, false, log, cuts);
+        All.Add(g);
+        // A build that does not compile is not tried again: this program stands in for it.
+        _cutBuilds[(int)cuts] = g.Valid ? g : this;
+        return _cutBuilds[(int)cuts]!;
     }
 
-    /// <summary>The source with a define after its #version line.</summary>
-    private static string WithDefine(string source, string define)
+    /// <summary>
+    /// The parts a fragment stage marks with "#ifndef" and their define; fog per corner only where every
+    /// vertex stage of the shader marks it too.
+    /// </summary>
+    internal static ShaderCuts Cuttable(Shader source)
     {
+        var cuts = ShaderCuts.None;
+        for (int bit = 0; bit < CutDefines.Length; bit++)
+            if (source.fragmentSource.Contains("#ifndef " + CutDefines[bit], StringComparison.Ordinal)) cuts |= (ShaderCuts)(1 << bit);
+        const string cornerFog = "#ifdef NO_PIXEL_FOG";
+        if (!source.vertexSource.Contains(cornerFog, StringComparison.Ordinal)
+            || source.instancedVertexSource is { } vs && !vs.Contains(cornerFog, StringComparison.Ordinal))
+            cuts &= ~ShaderCuts.PixelFog;
+        return cuts;
+    }
+
+    /// <summary>A stage's source with the defines of the left-out parts after its #version line.</summary>
+    internal static string WithDefines(string source, ShaderCuts cuts)
+    {
+        if (cuts == ShaderCuts.None) return source;
+        var lines = new System.Text.StringBuilder();
+        for (int bit = 0; bit < CutDefines.Length; bit++)
+            if ((cuts & (ShaderCuts)(1 << bit)) != 0) lines.Append("#define ").Append(CutDefines[bit]).Append('\n');
         int eol = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') : -1;
-        string line = "#define " + define + "\n";
-        return eol < 0 ? line + source : source[..(eol + 1)] + line + source[(eol + 1)..];
+        return eol < 0 ? lines + source : source[..(eol + 1)] + lines + source[(eol + 1)..];
     }
 
     /// <summary>The uniform location of a material property, or -1 when the shader does not read it.</summary>

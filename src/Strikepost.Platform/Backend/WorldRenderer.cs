@@ -19,6 +19,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private const int CullFront = 0, CullBack = 1;
     /// <summary>From this many copies of one mesh and material in a row, they go to the GPU in one draw.</summary>
     private const int MinInstances = 4;
+    /// <summary>
+    /// Draws no wider than this many fog lengths (1/density) take their fog from their corners: across
+    /// such a draw the blended value is within a quarter of this squared (a fourth of a colour step) of the exact one.
+    /// </summary>
+    private const float CornerFogReach = 0.1f;
 
     private readonly RenderPlan _plan = new();
     private readonly FrameStages _stages = new();
@@ -41,6 +46,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private int[] _cellOrder = new int[64];
     private float[] _cellDist = new float[64];
     private int[] _cellLights = new int[64];
+    private float[] _cellWidth = new float[64];
     private RenderPlan.Frustum _frustum;
     private int _pointCount;
     private int _passStamp;
@@ -464,8 +470,10 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var rlModel = RlConvert.ToRl(model);
         if (cells.Length == 1)
         {
-            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(item.Renderer.bounds), item.Material);
+            var b = item.Renderer.bounds;
+            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, Width(b));
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
+            _stages.CountDraw(cells[0].TriangleCount);
             return;
         }
         // A split mesh: only the cells in view, nearest first so nearer ground hides what lies behind early.
@@ -475,6 +483,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
             _cellOrder = new int[cells.Length];
             _cellDist = new float[cells.Length];
             _cellLights = new int[cells.Length];
+            _cellWidth = new float[cells.Length];
         }
         int shown = 0;
         for (int c = 0; c < cells.Length; c++)
@@ -489,26 +498,51 @@ internal sealed unsafe class WorldRenderer : EngineModule
                 _cellDist[at] = _cellDist[at - 1];
                 _cellOrder[at] = _cellOrder[at - 1];
                 _cellLights[at] = _cellLights[at - 1];
+                _cellWidth[at] = _cellWidth[at - 1];
                 at--;
             }
             _cellDist[at] = d;
             _cellOrder[at] = c;
             _cellLights[at] = lights;
+            _cellWidth[at] = Width(box);
         }
         for (int k = 0; k < shown; k++)
         {
-            var gs = Program(lit, _cellLights[k], item.Material);
+            var gs = Program(lit, _cellLights[k], item.Material, _cellWidth[k]);
             Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
+            _stages.CountDraw(cells[_cellOrder[k]].TriangleCount);
         }
     }
 
     /// <summary>
-    /// The program a draw goes through, ready: without the point-light part when no light reaches it,
-    /// its camera's uniforms and the material's values set (once per pass and material), and the lights that do.
+    /// The program a draw goes through, ready: the build without the parts the draw does without, its
+    /// camera's uniforms and the material's values set (once per pass and material), and the lights that reach it.
     /// </summary>
-    private GpuShader Program(GpuShader lit, int lights, Material material)
+    private GpuShader Program(GpuShader lit, int lights, Material material, float width) =>
+        Prepare(lit.Without(CutsFor(lit, lights, material, width), Host.Log), lights, material);
+
+    /// <summary>The diagonal of a box: how far apart two of its points can be.</summary>
+    private static float Width(in Bounds box) => box.extents.Length() * 2f;
+
+    /// <summary>
+    /// What a draw of this width can do without: point lights none of which reach it, a texture its
+    /// material lacks, absent fog, fog per pixel where per corner gives the same colours.
+    /// </summary>
+    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float width)
     {
-        var gs = lights == 0 ? lit.WithoutPointLights(Host.Log) : lit;
+        var cuts = ShaderCuts.None;
+        if (lights == 0) cuts |= ShaderCuts.PointLights;
+        if (_fogDensity <= 0f) cuts |= ShaderCuts.Fog;
+        else if (width * _fogDensity <= CornerFogReach) cuts |= ShaderCuts.PixelFog;
+        bool textured = false;
+        for (int slot = 0; slot < gs.TextureSlots && !textured; slot++) textured = material.GetTexture(gs.TextureProperty(slot)) is not null;
+        if (!textured) cuts |= ShaderCuts.Texture;
+        return cuts;
+    }
+
+    /// <summary>A program made ready for a draw: its camera's uniforms and the material's values, and the lights.</summary>
+    private GpuShader Prepare(GpuShader gs, int lights, Material material)
+    {
         FrameUniforms(gs);
         if (gs.BoundMaterial != material || gs.BoundStamp != _passStamp)
         {
@@ -558,6 +592,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         int n = 0, lights = 0;
+        float widest = 0f;
         for (int k = 0; k < count; k++)
         {
             var item = items[start + k];
@@ -572,15 +607,20 @@ internal sealed unsafe class WorldRenderer : EngineModule
             else
             {
                 _instances[n++] = RlConvert.ToRl(model);
+                widest = MathF.Max(widest, Width(item.Renderer.bounds));
                 if (_pointCount > 0 && lights != (1 << _pointCount) - 1) lights |= LightsTouching(item.Renderer.bounds);
             }
         }
         if (n == 0) return;
         ApplyState(first.Material, false);
-        if (lights == 0) gi = gs.WithoutPointLights(Host.Log).Instanced(Host.Log) ?? gi;
-        gi = Program(gi, lights, first.Material);
+        gi = gs.Without(CutsFor(gs, lights, first.Material, widest), Host.Log).Instanced(Host.Log) ?? gi;
+        gi = Prepare(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
-        for (int c = 0; c < cells.Length; c++) Raylib.DrawMeshInstanced(cells[c], gi.Material, _instances, n);
+        for (int c = 0; c < cells.Length; c++)
+        {
+            Raylib.DrawMeshInstanced(cells[c], gi.Material, _instances, n);
+            _stages.CountDraw(cells[c].TriangleCount * n);
+        }
     }
 
     private void DrawSky(Material sky, Camera cam)
@@ -596,6 +636,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         FrameUniforms(gs);
         BindMaterial(gs, sky);
         Raylib.DrawMesh(rl, gs.Material, RlConvert.ToRl(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(_eye)));
+        _stages.CountDraw(rl.TriangleCount);
         Rlgl.EnableDepthMask();
         ResetState();
     }

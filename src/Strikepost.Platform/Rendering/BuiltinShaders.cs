@@ -8,9 +8,11 @@ namespace Strikepost.Platform;
 /// (vec4: t/20, t, 2t, 3t in game seconds since the scene loaded), _PointLightCount (int) with
 /// _PointLightPos[4] (xyz, range) and _PointLightColor[4]. Meshes feed vertexPosition,
 /// vertexTexCoord, vertexNormal and vertexColor; mvp, matModel and matNormal are set per draw.
-/// A fragment stage whose point-light part sits in "#ifndef NO_POINT_LIGHTS" is also built without it,
-/// and draws that no point light reaches use that build: a software renderer pays for the light loop
-/// on every pixel even when it runs no turn.
+/// A fragment stage may mark parts a draw can do without: its point-light loop ("#ifndef NO_POINT_LIGHTS"),
+/// its texture sample ("#ifndef NO_TEXTURE") and its fog ("#ifndef NO_FOG", inside <see cref="FogFunction"/>).
+/// Draws that no point light reaches, whose material has no texture or whose scene has no fog go through
+/// builds without those parts: a software renderer pays for every line on every pixel, even a loop that
+/// runs no turn, a sample of a white texture or fog of density 0.
 /// </summary>
 public static class BuiltinShaders
 {
@@ -27,6 +29,8 @@ public static class BuiltinShaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        """ + CornerFog + """
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -34,6 +38,7 @@ public static class BuiltinShaders
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            setCornerFog(fragPosition);
         }
         """;
 
@@ -54,6 +59,8 @@ public static class BuiltinShaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        """ + CornerFog + """
+
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -65,6 +72,7 @@ public static class BuiltinShaders
             fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * world;
+            setCornerFog(world.xyz);
         }
         """;
 
@@ -86,17 +94,53 @@ public static class BuiltinShaders
         }
         """;
 
-    /// <summary>Distance fog as every built-in shader applies it (squared exponential).</summary>
+    /// <summary>
+    /// The fog's share at a corner, for a fragment stage built with "NO_PIXEL_FOG" (see <see cref="FogFunction"/>):
+    /// a vertex stage includes this and calls setCornerFog with the corner's world position. It starts on a line
+    /// of its own, as a preprocessor line must.
+    /// </summary>
+    public const string CornerFog = """
+
+        #ifdef NO_PIXEL_FOG
+        uniform vec3 _CameraPos;
+        uniform float _FogDensity;
+        out float fragFog;
+        #endif
+        void setCornerFog(vec3 worldPos)
+        {
+        #ifdef NO_PIXEL_FOG
+            float d = length(_CameraPos - worldPos) * _FogDensity;
+            fragFog = clamp(exp(-d * d), 0.0, 1.0);
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// Distance fog as every built-in shader applies it (squared exponential): per pixel, or blended from
+    /// the corners' values (<see cref="CornerFog"/>) for draws small against the fog's length.
+    /// </summary>
     public const string FogFunction = """
         uniform vec3 _CameraPos;
         uniform vec3 _FogColor;
         uniform float _FogDensity;
+        #ifdef NO_PIXEL_FOG
+        in float fragFog;
+        #endif
         vec3 applyFog(vec3 c, vec3 worldPos)
         {
+        #ifndef NO_FOG
+        #ifndef NO_PIXEL_FOG
             float d = length(_CameraPos - worldPos) * _FogDensity;
             return mix(_FogColor, c, clamp(exp(-d * d), 0.0, 1.0));
+        #else
+            return mix(_FogColor, c, fragFog);
+        #endif
+        #else
+            return c;
+        #endif
         }
         """;
+
 
     public const string LitFragment = """
         #version 330
@@ -118,7 +162,11 @@ public static class BuiltinShaders
 
         void main()
         {
+        #ifndef NO_TEXTURE
             vec4 base = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+        #else
+            vec4 base = fragColor * _Color;
+        #endif
             vec3 n = normalize(fragNormal);
             // Sky light from above, a darker bounce from below: keeps shaded sides readable.
             vec3 light = _AmbientColor * (0.75 + 0.25 * n.y);
@@ -150,7 +198,11 @@ public static class BuiltinShaders
 
         void main()
         {
+        #ifndef NO_TEXTURE
             vec4 base = texture(_MainTex, fragTexCoord) * fragColor * _Color;
+        #else
+            vec4 base = fragColor * _Color;
+        #endif
             finalColor = vec4(applyFog(base.rgb, fragPosition), base.a);
         }
         """;

@@ -1,0 +1,58 @@
+using Strikepost.Platform.Backend;
+
+namespace Strikepost.Tests.Backend;
+
+/// <summary>
+/// Which parts of a shader a draw may leave out: a build that leaves out a part its source does not mark
+/// (or fog per corner where the vertex stage hands none) would not compile, and its draws would lose their look.
+/// </summary>
+public class ShaderCutsTests
+{
+    private const string OwnVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        void main() { fragPosition = vertexPosition; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FoggedFragment = """
+        #version 330
+        in vec3 fragPosition;
+        out vec4 finalColor;
+        """ + BuiltinShaders.FogFunction + """
+
+        void main() { finalColor = vec4(applyFog(vec3(1.0), fragPosition), 1.0); }
+        """;
+
+    public static TheoryData<string, Shader, int> Shaders => new()
+    {
+        { "lit", BuiltinShaders.Lit, (int)ShaderCuts.All },
+        { "blended lit", BuiltinShaders.Transparent, (int)ShaderCuts.All },
+        { "unlit: no lights to leave out", BuiltinShaders.Unlit, (int)(ShaderCuts.Texture | ShaderCuts.Fog | ShaderCuts.PixelFog) },
+        { "sky: nothing marked", BuiltinShaders.Skybox, (int)ShaderCuts.None },
+        { "particles: nothing marked", BuiltinShaders.Particles, (int)ShaderCuts.None },
+        { "own vertex stage: fog stays per pixel", new Shader("fixture", OwnVertex, FoggedFragment), (int)ShaderCuts.Fog },
+        {
+            "instanced stage without corner fog",
+            new Shader("fixture", BuiltinShaders.MeshVertex, FoggedFragment) { instancedVertexSource = OwnVertex },
+            (int)ShaderCuts.Fog
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shaders))]
+    public void A_shader_leaves_out_only_what_its_stages_mark(string what, Shader shader, int expected)
+    {
+        var cuts = GpuShader.Cuttable(shader);
+        Assert.True((ShaderCuts)expected == cuts, $"{what}: {cuts}");
+    }
+
+    [Fact]
+    public void The_defines_follow_the_version_line()
+    {
+        var source = GpuShader.WithDefines("#version 330\nvoid main() {}", ShaderCuts.PointLights | ShaderCuts.PixelFog);
+        Assert.Equal("#version 330\n#define NO_POINT_LIGHTS\n#define NO_PIXEL_FOG\nvoid main() {}", source);
+        Assert.Equal("void main() {}", GpuShader.WithDefines("void main() {}", ShaderCuts.None));
+    }
+}

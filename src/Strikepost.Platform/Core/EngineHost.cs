@@ -121,32 +121,45 @@ public sealed class EngineHost : IDisposable
     public void Tick(float realDt)
     {
         MakeCurrent();
+        var stages = Stages;
+        stages?.BeginFrame();
         int fixedSteps = Clock.BeginFrame(realDt);
         foreach (var m in _frameModules) m.BeginFrame();
         MainThread.Drain(this);
+        stages?.Lap(FrameStage.Begin);
         Activation.RunStarts();
-        for (int i = 0; i < fixedSteps; i++) FixedStep();
+        stages?.Lap(FrameStage.Starts);
+        for (int i = 0; i < fixedSteps; i++) FixedStep(stages);
         RunUpdates(Activation.Updates, Phase.Update);
         Scheduler.Run();
         TickDelayedDestroys();
+        stages?.Lap(FrameStage.Updates);
         RunUpdates(Activation.LateUpdates, Phase.LateUpdate);
+        stages?.Lap(FrameStage.LateUpdates);
         foreach (var m in _frameModules) m.AfterLateUpdate();
         foreach (var m in _frameModules) m.Draw();
         RunUpdates(Activation.Guis, Phase.OnGUI);
         foreach (var m in _frameModules) m.Present();
+        stages?.Lap(FrameStage.Draw);
         FlushDestroyQueue();
         Activation.CompactLists();
         foreach (var m in _frameModules) m.EndFrame();
         Scenes.EndOfFrame();
+        stages?.EndFrame(FrameStage.End);
     }
 
-    private void FixedStep()
+    /// <summary>When set, each frame's stages are timed into it (for the run report).</summary>
+    public FrameStageTimes? Stages { get; set; }
+
+    private void FixedStep(FrameStageTimes? stages)
     {
         Clock.InFixedStep = true;
         try
         {
             RunUpdates(Activation.FixedUpdates, Phase.FixedUpdate);
+            stages?.Lap(FrameStage.FixedUpdates);
             foreach (var m in _frameModules) m.FixedStep(Clock.fixedDeltaTime);
+            stages?.Lap(FrameStage.Physics);
             Clock.AdvanceFixed();
         }
         finally

@@ -59,17 +59,18 @@ for scene in ("FlyStrike", "TankMode", "WaterStrike"):
             path = os.path.join(out, f"{scene}-{level}-{run}.json")
             if os.path.exists(path): reports.append(json.load(open(path)))
         if not reports: continue
-        visit = lambda r: [v for v in r["scene_frames"] if v["scene"] == scene][-1]
+        # A build from before the report told its stages and scenes gives zeros for those.
+        visit = lambda r: ([v for v in r.get("scene_frames", []) if v["scene"] == scene] or [{}])[-1]
         med = lambda f: statistics.median(f(r) for r in reports)
-        st = {s: med(lambda r: r["frame_stages_ms"][s]) for s in stages}
+        st = {s: med(lambda r: r.get("frame_stages_ms", {}).get(s, 0)) for s in stages}
         print(row(f"{scene}-{level}", reports[0]["frames"], med(lambda r: r["frame_ms"]["avg"]),
-                  med(lambda r: visit(r)["avg_after_first_ms"]), med(lambda r: visit(r)["first_ms"]), st))
+                  med(lambda r: visit(r).get("avg_after_first_ms", 0)), med(lambda r: visit(r).get("first_ms", 0)), st))
 
 path = os.path.join(out, "campaign.json")
 if os.path.exists(path):
     r = json.load(open(path))
     modes = {1: "FlyStrike", 2: "TankMode", 3: "WaterStrike"}
-    visits = [v for v in r["scene_frames"] if v["scene"] in modes.values()]
+    visits = [v for v in r.get("scene_frames", []) if v["scene"] in modes.values()]
     print()
     print(f"campaign in one process (seed 2): {len(r['levels'])} levels, {r['frames']} frames, avg {r['frame_ms']['avg']:.4f} ms a frame")
     if len(visits) == len(r["levels"]):

@@ -263,8 +263,9 @@ public sealed class UiSystem : EngineModule
 
     private void Walk(Canvas canvas)
     {
-        float s = canvas.scaleFactor;
-        Visit(canvas.gameObject, canvas.ReferenceRect, Vector2.One, 0f, s, true);
+        var display = DisplayState.Of(Host);
+        var reference = canvas.ReferenceRectFor(display.ScreenWidth, display.ScreenHeight, out float s);
+        Visit(canvas.gameObject, reference, Vector2.One, 0f, s, true);
     }
 
     private void Visit(GameObject go, Rect parentRect, Vector2 parentScale, float parentRotation, float s, bool isRoot)

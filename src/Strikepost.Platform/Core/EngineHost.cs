@@ -73,20 +73,52 @@ public sealed class EngineHost : IDisposable
     /// <summary>The module of this type, made and initialised on first use.</summary>
     public T GetModule<T>() where T : EngineModule, new()
     {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        if (Known<T>() is { } known) return known;
+        if (_services.TryGetValue(typeof(T), out var existing)) return Remember((T)existing);
         var m = new T { Host = this };
         AddModule(m);
         return m;
     }
 
     public T? FindModule<T>() where T : EngineModule =>
-        _services.TryGetValue(typeof(T), out var m) ? (T)m : null;
+        Known<T>() ?? (_services.TryGetValue(typeof(T), out var m) ? Remember((T)m) : null);
+
+    // Behaviours ask for modules and services every frame: each type found once is kept in a slot of
+    // its own, so later asks skip the dictionary. Any change to the services empties the slots. The
+    // slots are made once at their full size: growing them mid-frame would allocate in steady play.
+    private readonly object?[] _known = new object?[KnownSlots];
+    private const int KnownSlots = 256;
+
+    private static class ServiceSlot<T>
+    {
+        internal static readonly int Index = Interlocked.Increment(ref _serviceSlots) - 1;
+    }
+
+    private static int _serviceSlots;
+
+    private T? Known<T>() where T : class
+    {
+        int i = ServiceSlot<T>.Index;
+        var known = _known;
+        // Only Remember<T> fills slot i, with a T: no type test needed.
+        return i < known.Length ? System.Runtime.CompilerServices.Unsafe.As<T>(known[i]) : null;
+    }
+
+    private T Remember<T>(T service) where T : class
+    {
+        int i = ServiceSlot<T>.Index;
+        if (i < _known.Length) _known[i] = service;   // types past the slots are looked up each time
+        return service;
+    }
+
+    private void ServicesChanged() => Array.Clear(_known);
 
     /// <summary>Adds a module made elsewhere (the window backend).</summary>
     public void AddModule(EngineModule m)
     {
         m.Host = this;
         _services[m.GetType()] = m;
+        ServicesChanged();
         int i = 0;
         while (i < _modules.Count && _modules[i].Order <= m.Order) i++;
         _modules.Insert(i, m);
@@ -97,15 +129,22 @@ public sealed class EngineHost : IDisposable
     /// <summary>A plain service (store, ad SDK stand-in) shared by the host, made on first use.</summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (Known<T>() is { } known) return known;
+        if (_services.TryGetValue(typeof(T), out var s)) return Remember((T)s);
         var made = new T();
         _services[typeof(T)] = made;
+        ServicesChanged();
         return made;
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ServicesChanged();
+    }
 
-    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindService<T>() where T : class =>
+        Known<T>() ?? (_services.TryGetValue(typeof(T), out var s) ? Remember((T)s) : null);
 
     // ---- the frame ----
 
@@ -121,32 +160,45 @@ public sealed class EngineHost : IDisposable
     public void Tick(float realDt)
     {
         MakeCurrent();
+        var stages = Stages;
+        stages?.BeginFrame();
         int fixedSteps = Clock.BeginFrame(realDt);
         foreach (var m in _frameModules) m.BeginFrame();
         MainThread.Drain(this);
+        stages?.Lap(FrameStage.Begin);
         Activation.RunStarts();
-        for (int i = 0; i < fixedSteps; i++) FixedStep();
+        stages?.Lap(FrameStage.Starts);
+        for (int i = 0; i < fixedSteps; i++) FixedStep(stages);
         RunUpdates(Activation.Updates, Phase.Update);
         Scheduler.Run();
         TickDelayedDestroys();
+        stages?.Lap(FrameStage.Updates);
         RunUpdates(Activation.LateUpdates, Phase.LateUpdate);
+        stages?.Lap(FrameStage.LateUpdates);
         foreach (var m in _frameModules) m.AfterLateUpdate();
         foreach (var m in _frameModules) m.Draw();
         RunUpdates(Activation.Guis, Phase.OnGUI);
         foreach (var m in _frameModules) m.Present();
+        stages?.Lap(FrameStage.Draw);
         FlushDestroyQueue();
         Activation.CompactLists();
         foreach (var m in _frameModules) m.EndFrame();
         Scenes.EndOfFrame();
+        stages?.EndFrame(FrameStage.End);
     }
 
-    private void FixedStep()
+    /// <summary>When set, each frame's stages are timed into it (for the run report).</summary>
+    public FrameStageTimes? Stages { get; set; }
+
+    private void FixedStep(FrameStageTimes? stages)
     {
         Clock.InFixedStep = true;
         try
         {
             RunUpdates(Activation.FixedUpdates, Phase.FixedUpdate);
+            stages?.Lap(FrameStage.FixedUpdates);
             foreach (var m in _frameModules) m.FixedStep(Clock.fixedDeltaTime);
+            stages?.Lap(FrameStage.Physics);
             Clock.AdvanceFixed();
         }
         finally

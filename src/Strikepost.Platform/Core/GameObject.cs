@@ -58,6 +58,9 @@ public sealed class GameObject : Object
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list as a plain list: hot walks read it without interface calls.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)

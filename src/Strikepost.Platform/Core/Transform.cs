@@ -34,6 +34,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The same list as a plain list: hot walks read it without interface calls.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int childCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];

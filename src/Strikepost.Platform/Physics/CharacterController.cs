@@ -29,6 +29,8 @@ public sealed class CharacterController : Collider
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private Vector3 _sweepFrom, _sweepDir, _lastContact;
+    // The world of the move under way: the filters ask it of every candidate shape.
+    private PhysicsWorld? _world;
 
     public CharacterController()
     {
@@ -110,6 +112,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         var world = PhysicsWorld.Of(Host);
+        _world = world;
         world.Flush();
         float dt = Host.Clock.deltaTime;
         Vector3 start = transform.position;
@@ -320,7 +323,7 @@ public sealed class CharacterController : Collider
     private bool SweepPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape) return false;
-        var world = Host.FindModule<PhysicsWorld>();
+        var world = _world ?? Host.FindModule<PhysicsWorld>();
         if (world?.ColliderOf(shape.ShapeId) is not { } c || ReferenceEquals(c, this)) return false;
         if (c.isTrigger || !detectCollisions) return false;
         // The character's own parts (weapon, body) never block it.

@@ -37,13 +37,13 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The whole window in reference units: what the canvas's children are laid out in.</summary>
-    public Rect ReferenceRect
+    public Rect ReferenceRect => ReferenceRectFor(Screen.width, Screen.height, out _);
+
+    /// <summary>The reference rectangle and the scale for a window of the given size (read once per layout walk).</summary>
+    internal Rect ReferenceRectFor(int screenWidth, int screenHeight, out float scale)
     {
-        get
-        {
-            float s = scaleFactor;
-            return new Rect(0, 0, Screen.width / s, Screen.height / s);
-        }
+        scale = ScaleFor(screenWidth, screenHeight, referenceResolution, scaleMode);
+        return new Rect(0, 0, screenWidth / scale, screenHeight / scale);
     }
 
     /// <summary>False for a canvas nested in another: that one is laid out as part of its parent.</summary>

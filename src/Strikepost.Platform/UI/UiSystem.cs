@@ -263,8 +263,9 @@ public sealed class UiSystem : EngineModule
 
     private void Walk(Canvas canvas)
     {
-        float s = canvas.scaleFactor;
-        Visit(canvas.gameObject, canvas.ReferenceRect, Vector2.One, 0f, s, true);
+        var display = DisplayState.Of(Host);
+        var reference = canvas.ReferenceRectFor(display.ScreenWidth, display.ScreenHeight, out float s);
+        Visit(canvas.gameObject, reference, Vector2.One, 0f, s, true);
     }
 
     private void Visit(GameObject go, Rect parentRect, Vector2 parentScale, float parentRotation, float s, bool isRoot)
@@ -272,7 +273,17 @@ public sealed class UiSystem : EngineModule
         if (!go.activeSelf || go.IsDestroyed) return;
         Rect r = parentRect;
         Vector2 scale = parentScale;
-        var rt = go.GetComponent<RectTransform>();
+        var comps = go.ComponentList;
+        // The first live placement, as GetComponent would find it, without its generic type test.
+        RectTransform? rt = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RectTransform found && !found.IsDestroyed)
+            {
+                rt = found;
+                break;
+            }
+        }
         if (!isRoot && rt is not null) r = rt.Resolve(parentRect, parentScale, out scale);
         float rotation = parentRotation + ScreenRotation(go.transform.localRotation);
         var pivot = rt is not null ? rt.PivotPoint(r) : r.center;
@@ -284,7 +295,6 @@ public sealed class UiSystem : EngineModule
             Rotation = rotation,
             Pivot = pivot * s,
         };
-        var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UIBehaviour ui || ui.IsDestroyed || !ui.enabled) continue;
@@ -292,7 +302,7 @@ public sealed class UiSystem : EngineModule
             if (_drawing) ui.Populate(DrawList, node, this);
             else if (ui.IsRaycastTarget && node.Screen.Contains(_probe)) _hit = ui;
         }
-        var children = go.transform.Children;
+        var children = go.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             Visit(children[i].gameObject, r, scale, rotation, s, false);
     }

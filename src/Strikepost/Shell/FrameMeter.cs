@@ -34,6 +34,11 @@ public sealed class FrameMeter
     private double _busiestAvg, _busiestP99;
     private double _maxAfterFirst;
 
+    // The stay in the current scene, and those before it (a list entry per scene switch, not per frame).
+    private readonly List<SceneVisit> _visits = new();
+    private int _visitFrames;
+    private double _visitMs, _visitFirstMs, _visitMaxMs;
+
     public FrameMeter(int capacity = Capacity)
     {
         _ms = new float[capacity];
@@ -59,10 +64,12 @@ public sealed class FrameMeter
         _sum += ms;
         if (ms > _max) _max = ms;
 
+        CountVisit(ms);
         // The frame that switches scenes belongs to the old one; the new one counts from the next.
         if (_scene is null) _scene = scene;   // booted before the first frame
         else if (!ReferenceEquals(scene, _scene))
         {
+            CloseVisit();
             _scene = scene;
             _sceneFrames = 0;
             _sceneBytes = 0;
@@ -94,6 +101,31 @@ public sealed class FrameMeter
         }
         _secondFrames = 0;
         _secondSum = 0;
+    }
+
+    private void CountVisit(double ms)
+    {
+        if (_visitFrames == 0) _visitFirstMs = ms;
+        _visitFrames++;
+        _visitMs += ms;
+        if (ms > _visitMaxMs) _visitMaxMs = ms;
+    }
+
+    private void CloseVisit()
+    {
+        if (_scene is not null && _visitFrames > 0)
+            _visits.Add(new SceneVisit(_scene.name, _visitFrames, _visitMs, _visitFirstMs, _visitMaxMs));
+        _visitFrames = 0;
+        _visitMs = _visitFirstMs = _visitMaxMs = 0;
+    }
+
+    /// <summary>Each stay in a scene, in order, the one still going included: how long its frames took.</summary>
+    public IReadOnlyList<SceneVisit> Visits()
+    {
+        var all = new List<SceneVisit>(_visits);
+        if (_scene is not null && _visitFrames > 0)
+            all.Add(new SceneVisit(_scene.name, _visitFrames, _visitMs, _visitFirstMs, _visitMaxMs));
+        return all;
     }
 
     /// <summary>The longest frame that was not a scene's first (its load).</summary>
@@ -129,4 +161,14 @@ public sealed class FrameMeter
 
     /// <summary>Average bytes per frame of the last scene after its warm-up; 0 when it had no more frames.</summary>
     public double AllocBytesPerFrame => _sceneMeasured == 0 ? 0 : (double)_sceneBytes / _sceneMeasured;
+}
+
+/// <summary>One stay in a scene: its frames, their summed wall-clock milliseconds, its first frame (the
+/// scene's start) and its longest.</summary>
+public readonly record struct SceneVisit(string Scene, int Frames, double TotalMs, double FirstMs, double MaxMs)
+{
+    public double AverageMs => Frames == 0 ? 0 : TotalMs / Frames;
+
+    /// <summary>Average of the frames after the first: the scene's steady frames.</summary>
+    public double AverageAfterFirstMs => Frames <= 1 ? 0 : (TotalMs - FirstMs) / (Frames - 1);
 }

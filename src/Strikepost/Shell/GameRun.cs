@@ -67,6 +67,8 @@ public sealed class GameRun : IDisposable
         };
         Host.SetService(Options);
         Meter = new FrameMeter();
+        // A report tells where the frames' time went.
+        if (settings.Report is not null) Host.Stages = new FrameStageTimes();
         registerScenes(Host.Scenes);
         ApplyPresets();
         // Every run keeps its demo; a played one has its demo already.

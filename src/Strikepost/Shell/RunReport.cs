@@ -28,6 +28,31 @@ public static class RunReport
         }
     }
 
+    /// <summary>Where the frames' time went: by stage of the frame, and by stay in each scene.</summary>
+    private static void WriteFrameSplit(Utf8JsonWriter json, EngineHost host, FrameMeter meter)
+    {
+        if (host.Stages is { Frames: > 0 } stages)
+        {
+            json.WriteStartObject("frame_stages_ms");
+            foreach (var stage in Enum.GetValues<FrameStage>())
+                json.WriteNumber(JsonNamingPolicy.SnakeCaseLower.ConvertName(stage.ToString()), Math.Round(stages.AverageMs(stage), 5));
+            json.WriteEndObject();
+        }
+        json.WriteStartArray("scene_frames");
+        foreach (var visit in meter.Visits())
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", visit.Scene);
+            json.WriteNumber("frames", visit.Frames);
+            json.WriteNumber("avg_ms", Math.Round(visit.AverageMs, 5));
+            json.WriteNumber("avg_after_first_ms", Math.Round(visit.AverageAfterFirstMs, 5));
+            json.WriteNumber("first_ms", Math.Round(visit.FirstMs, 3));
+            json.WriteNumber("max_ms", Math.Round(visit.MaxMs, 3));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
     public static void Write(Stream stream, EngineHost host, RunStats stats, FrameMeter meter)
     {
         stats.CloseOpenLevel();
@@ -62,6 +87,7 @@ public static class RunReport
         json.WriteEndObject();
 
         json.WriteNumber("alloc_bytes_per_frame", Math.Round(meter.AllocBytesPerFrame, 1));
+        WriteFrameSplit(json, host, meter);
         DemoOutput.WriteReport(json, host, meter);
 
         json.WriteStartObject("exceptions");

@@ -66,4 +66,22 @@ public class FrameMeterTests
         Assert.InRange(meter.AllocBytesPerFrame, 1000, 1200);
         GC.KeepAlive(keep);
     }
+
+    [Fact]
+    public void Each_stay_in_a_scene_keeps_its_frames_with_the_switching_frame_in_the_scene_it_leaves()
+    {
+        var meter = new FrameMeter(capacity: 64);
+        var menu = new Scene("Menu", 0);
+        var level = new Scene("Level", 1);
+        foreach (var (ms, scene) in new[] { (500.0, menu), (10, menu), (10, menu), (30, level), (200, level), (4, level), (6, level), (50, menu), (7, menu) })
+            meter.FrameEnded(ms, scene);
+
+        var visits = meter.Visits();
+        Assert.Equal(
+            [new SceneVisit("Menu", 4, 550, 500, 500), new SceneVisit("Level", 4, 260, 200, 200), new SceneVisit("Menu", 1, 7, 7, 7)],
+            visits);
+        Assert.Equal(50 / 3.0, visits[0].AverageAfterFirstMs, 9);
+        Assert.Equal(20, visits[1].AverageAfterFirstMs, 9);
+        Assert.Equal(0, visits[2].AverageAfterFirstMs);
+    }
 }

@@ -16,6 +16,7 @@ internal sealed class GpuMesh
 
     private RlMesh[][] _subs = [];
     private Bounds[][] _boxes = [];
+    private bool[] _faceted = [];
     private int _version = int.MinValue;
     private bool _listed;
 
@@ -34,6 +35,12 @@ internal sealed class GpuMesh
     public ReadOnlySpan<RlMesh> Cells(int submesh) =>
         (uint)submesh < (uint)_subs.Length ? _subs[submesh] : ReadOnlySpan<RlMesh>.Empty;
 
+    /// <summary>
+    /// Whether every triangle of a submesh has one normal at all its corners: its light is then the same
+    /// all across each face, and working it out per corner gives exactly the colours worked out per pixel.
+    /// </summary>
+    public bool Faceted(int submesh) => (uint)submesh < (uint)_faceted.Length && _faceted[submesh];
+
     /// <summary>The boxes of a submesh's cells in the mesh's own space, in the order of <see cref="Cells"/>.</summary>
     public ReadOnlySpan<Bounds> Boxes(int submesh) =>
         (uint)submesh < (uint)_boxes.Length ? _boxes[submesh] : ReadOnlySpan<Bounds>.Empty;
@@ -44,6 +51,7 @@ internal sealed class GpuMesh
         int n = mesh.subMeshCount;
         _subs = new RlMesh[n][];
         _boxes = new Bounds[n][];
+        _faceted = new bool[n];
         var verts = mesh.VertexSpan;
         var norms = mesh.NormalSpan;
         var cols = mesh.ColorSpan;
@@ -53,6 +61,7 @@ internal sealed class GpuMesh
             _subs[s] = [];
             _boxes[s] = [];
             if (mesh.GetTopology(s) != MeshTopology.Triangles || mesh.IndexSpan(s).Length < 3) continue;
+            _faceted[s] = IsFaceted(mesh.IndexSpan(s), norms);
             var cells = MeshCells.Split(mesh, s);
             var gpu = new RlMesh[cells.Length];
             var boxes = new Bounds[cells.Length];
@@ -92,6 +101,18 @@ internal sealed class GpuMesh
         }
     }
 
+    /// <summary>True when each triangle's three corners carry the same normal (or the mesh has none).</summary>
+    internal static bool IsFaceted(ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> normals)
+    {
+        if (normals.Length == 0) return true;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var n = normals[triangles[i]];
+            if (normals[triangles[i + 1]] != n || normals[triangles[i + 2]] != n) return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// The GPU has its own copy now: draws read only the buffers, and physics and shatter read the engine
     /// mesh, so raylib's arrays go (unloading frees null pointers harmlessly).
@@ -115,6 +136,7 @@ internal sealed class GpuMesh
                 Raylib.UnloadMesh(m);
         _subs = [];
         _boxes = [];
+        _faceted = [];
     }
 
     /// <summary>Frees every uploaded mesh (before the window closes); the engine meshes upload again if drawn later.</summary>

@@ -35,7 +35,7 @@ internal sealed unsafe class GpuShader
     public int BoundStamp = -1;
 
     /// <summary>The defines that mark the parts a build may leave out, by bit of <see cref="ShaderCuts"/>.</summary>
-    private static readonly string[] CutDefines = ["NO_POINT_LIGHTS", "NO_TEXTURE", "NO_FOG", "NO_PIXEL_FOG"];
+    private static readonly string[] CutDefines = ["NO_POINT_LIGHTS", "NO_TEXTURE", "NO_FOG", "NO_PIXEL_FOG", "NO_PIXEL_LIGHT"];
 
     private GpuShader? _instanced;
     private bool _instancedTried;
@@ -128,20 +128,22 @@ internal sealed unsafe class GpuShader
     }
 
     /// <summary>
-    /// The parts a fragment stage marks with "#ifndef" and their define; fog per corner only where every
-    /// vertex stage of the shader marks it too.
+    /// The parts a fragment stage marks with "#ifndef" and their define; fog and light per corner only
+    /// where every vertex stage of the shader marks them too ("#ifdef"), as it then hands them over.
     /// </summary>
     internal static ShaderCuts Cuttable(Shader source)
     {
         var cuts = ShaderCuts.None;
         for (int bit = 0; bit < CutDefines.Length; bit++)
             if (source.fragmentSource.Contains("#ifndef " + CutDefines[bit], StringComparison.Ordinal)) cuts |= (ShaderCuts)(1 << bit);
-        const string cornerFog = "#ifdef NO_PIXEL_FOG";
-        if (!source.vertexSource.Contains(cornerFog, StringComparison.Ordinal)
-            || source.instancedVertexSource is { } vs && !vs.Contains(cornerFog, StringComparison.Ordinal))
-            cuts &= ~ShaderCuts.PixelFog;
+        if (!VertexStagesMark(source, "#ifdef NO_PIXEL_FOG")) cuts &= ~ShaderCuts.PixelFog;
+        if (!VertexStagesMark(source, "#ifdef NO_PIXEL_LIGHT")) cuts &= ~ShaderCuts.PixelLight;
         return cuts;
     }
+
+    private static bool VertexStagesMark(Shader source, string mark) =>
+        source.vertexSource.Contains(mark, StringComparison.Ordinal)
+        && (source.instancedVertexSource is not { } vs || vs.Contains(mark, StringComparison.Ordinal));
 
     /// <summary>A stage's source with the defines of the left-out parts after its #version line.</summary>
     internal static string WithDefines(string source, ShaderCuts cuts)

@@ -22,5 +22,11 @@ internal enum ShaderCuts
     /// must mark it too, as it hands the fragment stage the fog.
     /// </summary>
     PixelFog = 8,
-    All = PointLights | Texture | Fog | PixelFog,
+    /// <summary>
+    /// "NO_PIXEL_LIGHT": the sun and sky light and the material's colour are worked out per corner, for a
+    /// faceted mesh with no texture that no point light reaches: across each face they are then the same
+    /// as per pixel. The vertex stage must mark it too.
+    /// </summary>
+    PixelLight = 16,
+    All = PointLights | Texture | Fog | PixelFog | PixelLight,
 }

@@ -471,7 +471,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         if (cells.Length == 1)
         {
             var b = item.Renderer.bounds;
-            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, Width(b));
+            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, Width(b), gpu.Faceted(item.SubMesh));
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
             _stages.CountDraw(cells[0].TriangleCount);
             return;
@@ -508,7 +508,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         for (int k = 0; k < shown; k++)
         {
-            var gs = Program(lit, _cellLights[k], item.Material, _cellWidth[k]);
+            var gs = Program(lit, _cellLights[k], item.Material, _cellWidth[k], gpu.Faceted(item.SubMesh));
             Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
             _stages.CountDraw(cells[_cellOrder[k]].TriangleCount);
         }
@@ -518,17 +518,18 @@ internal sealed unsafe class WorldRenderer : EngineModule
     /// The program a draw goes through, ready: the build without the parts the draw does without, its
     /// camera's uniforms and the material's values set (once per pass and material), and the lights that reach it.
     /// </summary>
-    private GpuShader Program(GpuShader lit, int lights, Material material, float width) =>
-        Prepare(lit.Without(CutsFor(lit, lights, material, width), Host.Log), lights, material);
+    private GpuShader Program(GpuShader lit, int lights, Material material, float width, bool faceted) =>
+        Prepare(lit.Without(CutsFor(lit, lights, material, width, faceted), Host.Log), lights, material);
 
     /// <summary>The diagonal of a box: how far apart two of its points can be.</summary>
     private static float Width(in Bounds box) => box.extents.Length() * 2f;
 
     /// <summary>
     /// What a draw of this width can do without: point lights none of which reach it, a texture its
-    /// material lacks, absent fog, fog per pixel where per corner gives the same colours.
+    /// material lacks, absent fog, fog per pixel where per corner gives the same colours, and light per
+    /// pixel on a faceted mesh that needs neither a texture nor a point light.
     /// </summary>
-    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float width)
+    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float width, bool faceted)
     {
         var cuts = ShaderCuts.None;
         if (lights == 0) cuts |= ShaderCuts.PointLights;
@@ -537,6 +538,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
         bool textured = false;
         for (int slot = 0; slot < gs.TextureSlots && !textured; slot++) textured = material.GetTexture(gs.TextureProperty(slot)) is not null;
         if (!textured) cuts |= ShaderCuts.Texture;
+        const ShaderCuts plain = ShaderCuts.PointLights | ShaderCuts.Texture;
+        if (faceted && (cuts & plain) == plain) cuts |= ShaderCuts.PixelLight;
         return cuts;
     }
 
@@ -613,7 +616,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         if (n == 0) return;
         ApplyState(first.Material, false);
-        gi = gs.Without(CutsFor(gs, lights, first.Material, widest), Host.Log).Instanced(Host.Log) ?? gi;
+        bool faceted = GpuMesh.For(first.Mesh!).Faceted(first.SubMesh);
+        gi = gs.Without(CutsFor(gs, lights, first.Material, widest, faceted), Host.Log).Instanced(Host.Log) ?? gi;
         gi = Prepare(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
         for (int c = 0; c < cells.Length; c++)

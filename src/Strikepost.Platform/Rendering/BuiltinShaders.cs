@@ -29,14 +29,14 @@ public static class BuiltinShaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        """ + CornerFog + """
+        """ + CornerFog + CornerLight + """
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            fragColor = cornerColor(vertexColor, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             setCornerFog(fragPosition);
         }
@@ -59,7 +59,7 @@ public static class BuiltinShaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        """ + CornerFog + """
+        """ + CornerFog + CornerLight + """
 
         void main()
         {
@@ -70,7 +70,7 @@ public static class BuiltinShaders
             // columns of the model matrix (copies that mirror, where that factor is negative, draw one by one).
             mat3 m = mat3(instanceTransform);
             fragNormal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
-            fragColor = vertexColor;
+            fragColor = cornerColor(vertexColor, fragNormal);
             gl_Position = mvp * world;
             setCornerFog(world.xyz);
         }
@@ -111,6 +111,43 @@ public static class BuiltinShaders
         #ifdef NO_PIXEL_FOG
             float d = length(_CameraPos - worldPos) * _FogDensity;
             fragFog = clamp(exp(-d * d), 0.0, 1.0);
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// The sun and sky light on a surface of normal n (unit): sky light from above, a darker bounce from below
+    /// keeps shaded sides readable. Needs _AmbientColor, _SunColor and _SunDirection.
+    /// </summary>
+    public const string SunLight = """
+        vec3 sunLight(vec3 n)
+        {
+            return _AmbientColor * (0.75 + 0.25 * n.y) + _SunColor * max(dot(n, -_SunDirection), 0.0);
+        }
+        """;
+
+    /// <summary>
+    /// A corner's colour handed to a lit fragment stage: the vertex colour, or for a build with
+    /// "NO_PIXEL_LIGHT" the whole lit colour (material colour, sun and sky light, glow) at the corner.
+    /// </summary>
+    public const string CornerLight = """
+
+        #ifdef NO_PIXEL_LIGHT
+        uniform vec4 _Color;
+        uniform vec4 _EmissionColor;
+        uniform vec3 _SunDirection;
+        uniform vec3 _SunColor;
+        uniform vec3 _AmbientColor;
+        """ + SunLight + """
+
+        #endif
+        vec4 cornerColor(vec4 color, vec3 n)
+        {
+        #ifdef NO_PIXEL_LIGHT
+            vec4 base = color * _Color;
+            return vec4(base.rgb * sunLight(n) + _EmissionColor.rgb, base.a);
+        #else
+            return color;
         #endif
         }
         """;
@@ -158,19 +195,18 @@ public static class BuiltinShaders
         uniform vec4 _PointLightPos[4];
         uniform vec4 _PointLightColor[4];
         out vec4 finalColor;
-        """ + FogFunction + """
+        """ + SunLight + FogFunction + """
 
         void main()
         {
+        #ifndef NO_PIXEL_LIGHT
         #ifndef NO_TEXTURE
             vec4 base = texture(_MainTex, fragTexCoord) * fragColor * _Color;
         #else
             vec4 base = fragColor * _Color;
         #endif
             vec3 n = normalize(fragNormal);
-            // Sky light from above, a darker bounce from below: keeps shaded sides readable.
-            vec3 light = _AmbientColor * (0.75 + 0.25 * n.y);
-            light += _SunColor * max(dot(n, -_SunDirection), 0.0);
+            vec3 light = sunLight(n);
         #ifndef NO_POINT_LIGHTS
             for (int i = 0; i < _PointLightCount; i++)
             {
@@ -182,6 +218,10 @@ public static class BuiltinShaders
         #endif
             vec3 c = base.rgb * light + _EmissionColor.rgb;
             finalColor = vec4(applyFog(c, fragPosition), base.a);
+        #else
+            // Lit at the corners: a face's light is the same all across it.
+            finalColor = vec4(applyFog(fragColor.rgb, fragPosition), fragColor.a);
+        #endif
         }
         """;
 

@@ -49,6 +49,18 @@ public class ShaderCutsTests
     }
 
     [Fact]
+    public void Only_a_mesh_whose_every_face_has_one_normal_is_lit_at_its_corners()
+    {
+        var up = Vector3.UnitY;
+        var tilted = Vector3.Normalize(new Vector3(0.1f, 1f, 0f));
+        Assert.True(GpuMesh.IsFaceted([0, 1, 2, 3, 4, 5], [up, up, up, tilted, tilted, tilted]));
+        Assert.True(GpuMesh.IsFaceted([0, 1, 2], []));
+        // One smooth face among faceted ones, even the last: its light changes across it.
+        Assert.False(GpuMesh.IsFaceted([0, 1, 2, 3, 4, 5], [up, up, up, up, up, tilted]));
+        Assert.True(GpuMesh.IsFaceted(MeshBuilder.Box(Vector3.One, Color.white).triangles, MeshBuilder.Box(Vector3.One, Color.white).normals));
+    }
+
+    [Fact]
     public void The_defines_follow_the_version_line()
     {
         var source = GpuShader.WithDefines("#version 330\nvoid main() {}", ShaderCuts.PointLights | ShaderCuts.PixelFog);

@@ -17,6 +17,7 @@ internal sealed class GpuMesh
     private RlMesh[][] _subs = [];
     private Bounds[][] _boxes = [];
     private bool[] _faceted = [];
+    private float[][] _edges = [];
     private int _version = int.MinValue;
     private bool _listed;
 
@@ -41,6 +42,10 @@ internal sealed class GpuMesh
     /// </summary>
     public bool Faceted(int submesh) => (uint)submesh < (uint)_faceted.Length && _faceted[submesh];
 
+    /// <summary>The longest triangle edge of each of a submesh's cells in the mesh's own space, in the order of <see cref="Cells"/>.</summary>
+    public ReadOnlySpan<float> LongestEdges(int submesh) =>
+        (uint)submesh < (uint)_edges.Length ? _edges[submesh] : ReadOnlySpan<float>.Empty;
+
     /// <summary>The boxes of a submesh's cells in the mesh's own space, in the order of <see cref="Cells"/>.</summary>
     public ReadOnlySpan<Bounds> Boxes(int submesh) =>
         (uint)submesh < (uint)_boxes.Length ? _boxes[submesh] : ReadOnlySpan<Bounds>.Empty;
@@ -52,6 +57,7 @@ internal sealed class GpuMesh
         _subs = new RlMesh[n][];
         _boxes = new Bounds[n][];
         _faceted = new bool[n];
+        _edges = new float[n][];
         var verts = mesh.VertexSpan;
         var norms = mesh.NormalSpan;
         var cols = mesh.ColorSpan;
@@ -60,11 +66,13 @@ internal sealed class GpuMesh
         {
             _subs[s] = [];
             _boxes[s] = [];
+            _edges[s] = [];
             if (mesh.GetTopology(s) != MeshTopology.Triangles || mesh.IndexSpan(s).Length < 3) continue;
             _faceted[s] = IsFaceted(mesh.IndexSpan(s), norms);
             var cells = MeshCells.Split(mesh, s);
             var gpu = new RlMesh[cells.Length];
             var boxes = new Bounds[cells.Length];
+            var edges = new float[cells.Length];
             for (int c = 0; c < cells.Length; c++)
             {
                 var idx = cells[c].Corners;
@@ -89,9 +97,11 @@ internal sealed class GpuMesh
                 DropCpuCopy(ref m);
                 gpu[c] = m;
                 boxes[c] = cells[c].Box;
+                edges[c] = LongestEdge(idx, verts);
             }
             _subs[s] = gpu;
             _boxes[s] = boxes;
+            _edges[s] = edges;
         }
         _version = mesh.Version;
         if (!_listed)
@@ -99,6 +109,20 @@ internal sealed class GpuMesh
             _listed = true;
             All.Add(this);
         }
+    }
+
+    /// <summary>The longest edge of any of the triangles (corner indices, three a triangle).</summary>
+    internal static float LongestEdge(ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> vertices)
+    {
+        float longest = 0f;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var b = vertices[triangles[i + 1]];
+            var c = vertices[triangles[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return MathF.Sqrt(longest);
     }
 
     /// <summary>True when each triangle's three corners carry the same normal (or the mesh has none).</summary>
@@ -137,6 +161,7 @@ internal sealed class GpuMesh
         _subs = [];
         _boxes = [];
         _faceted = [];
+        _edges = [];
     }
 
     /// <summary>Frees every uploaded mesh (before the window closes); the engine meshes upload again if drawn later.</summary>

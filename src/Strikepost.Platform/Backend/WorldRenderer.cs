@@ -20,8 +20,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
     /// <summary>From this many copies of one mesh and material in a row, they go to the GPU in one draw.</summary>
     private const int MinInstances = 4;
     /// <summary>
-    /// Draws no wider than this many fog lengths (1/density) take their fog from their corners: across
-    /// such a draw the blended value is within a quarter of this squared (a fourth of a colour step) of the exact one.
+    /// Draws whose triangles are no longer than this many fog lengths (1/density) take their fog from the
+    /// corners: across such a triangle the blended value is within a quarter of this squared (under a
+    /// colour step) of the exact one.
     /// </summary>
     private const float CornerFogReach = 0.1f;
 
@@ -46,7 +47,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private int[] _cellOrder = new int[64];
     private float[] _cellDist = new float[64];
     private int[] _cellLights = new int[64];
-    private float[] _cellWidth = new float[64];
+    private float[] _cellEdge = new float[64];
     private RenderPlan.Frustum _frustum;
     private int _pointCount;
     private int _passStamp;
@@ -471,19 +472,22 @@ internal sealed unsafe class WorldRenderer : EngineModule
         if (cells.Length == 1)
         {
             var b = item.Renderer.bounds;
-            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, Width(b), gpu.Faceted(item.SubMesh));
+            float edge = gpu.LongestEdges(item.SubMesh)[0] * Stretch(model);
+            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, edge, gpu.Faceted(item.SubMesh));
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
             _stages.CountDraw(cells[0].TriangleCount);
             return;
         }
         // A split mesh: only the cells in view, nearest first so nearer ground hides what lies behind early.
         var boxes = gpu.Boxes(item.SubMesh);
+        var edges = gpu.LongestEdges(item.SubMesh);
+        float stretch = Stretch(model);
         if (_cellOrder.Length < cells.Length)
         {
             _cellOrder = new int[cells.Length];
             _cellDist = new float[cells.Length];
             _cellLights = new int[cells.Length];
-            _cellWidth = new float[cells.Length];
+            _cellEdge = new float[cells.Length];
         }
         int shown = 0;
         for (int c = 0; c < cells.Length; c++)
@@ -498,17 +502,17 @@ internal sealed unsafe class WorldRenderer : EngineModule
                 _cellDist[at] = _cellDist[at - 1];
                 _cellOrder[at] = _cellOrder[at - 1];
                 _cellLights[at] = _cellLights[at - 1];
-                _cellWidth[at] = _cellWidth[at - 1];
+                _cellEdge[at] = _cellEdge[at - 1];
                 at--;
             }
             _cellDist[at] = d;
             _cellOrder[at] = c;
             _cellLights[at] = lights;
-            _cellWidth[at] = Width(box);
+            _cellEdge[at] = edges[c] * stretch;
         }
         for (int k = 0; k < shown; k++)
         {
-            var gs = Program(lit, _cellLights[k], item.Material, _cellWidth[k], gpu.Faceted(item.SubMesh));
+            var gs = Program(lit, _cellLights[k], item.Material, _cellEdge[k], gpu.Faceted(item.SubMesh));
             Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
             _stages.CountDraw(cells[_cellOrder[k]].TriangleCount);
         }
@@ -518,23 +522,25 @@ internal sealed unsafe class WorldRenderer : EngineModule
     /// The program a draw goes through, ready: the build without the parts the draw does without, its
     /// camera's uniforms and the material's values set (once per pass and material), and the lights that reach it.
     /// </summary>
-    private GpuShader Program(GpuShader lit, int lights, Material material, float width, bool faceted) =>
-        Prepare(lit.Without(CutsFor(lit, lights, material, width, faceted), Host.Log), lights, material);
+    private GpuShader Program(GpuShader lit, int lights, Material material, float edge, bool faceted) =>
+        Prepare(lit.Without(CutsFor(lit, lights, material, edge, faceted), Host.Log), lights, material);
 
-    /// <summary>The diagonal of a box: how far apart two of its points can be.</summary>
-    private static float Width(in Bounds box) => box.extents.Length() * 2f;
+    /// <summary>The most a model matrix lengthens anything: its longest axis.</summary>
+    private static float Stretch(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     /// <summary>
-    /// What a draw of this width can do without: point lights none of which reach it, a texture its
-    /// material lacks, absent fog, fog per pixel where per corner gives the same colours, and light per
-    /// pixel on a faceted mesh that needs neither a texture nor a point light.
+    /// What a draw whose longest triangle edge is this long can do without: point lights none of which
+    /// reach it, a texture its material lacks, absent fog, fog per pixel where per corner gives the same
+    /// colours, and light per pixel on a faceted mesh that needs neither a texture nor a point light.
     /// </summary>
-    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float width, bool faceted)
+    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float edge, bool faceted)
     {
         var cuts = ShaderCuts.None;
         if (lights == 0) cuts |= ShaderCuts.PointLights;
         if (_fogDensity <= 0f) cuts |= ShaderCuts.Fog;
-        else if (width * _fogDensity <= CornerFogReach) cuts |= ShaderCuts.PixelFog;
+        else if (edge * _fogDensity <= CornerFogReach) cuts |= ShaderCuts.PixelFog;
         bool textured = false;
         for (int slot = 0; slot < gs.TextureSlots && !textured; slot++) textured = material.GetTexture(gs.TextureProperty(slot)) is not null;
         if (!textured) cuts |= ShaderCuts.Texture;
@@ -595,7 +601,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         int n = 0, lights = 0;
-        float widest = 0f;
+        float stretch = 0f;
         for (int k = 0; k < count; k++)
         {
             var item = items[start + k];
@@ -610,14 +616,16 @@ internal sealed unsafe class WorldRenderer : EngineModule
             else
             {
                 _instances[n++] = RlConvert.ToRl(model);
-                widest = MathF.Max(widest, Width(item.Renderer.bounds));
+                stretch = MathF.Max(stretch, Stretch(model));
                 if (_pointCount > 0 && lights != (1 << _pointCount) - 1) lights |= LightsTouching(item.Renderer.bounds);
             }
         }
         if (n == 0) return;
         ApplyState(first.Material, false);
-        bool faceted = GpuMesh.For(first.Mesh!).Faceted(first.SubMesh);
-        gi = gs.Without(CutsFor(gs, lights, first.Material, widest, faceted), Host.Log).Instanced(Host.Log) ?? gi;
+        var gpu = GpuMesh.For(first.Mesh!);
+        float edge = 0f;
+        foreach (float e in gpu.LongestEdges(first.SubMesh)) edge = MathF.Max(edge, e * stretch);
+        gi = gs.Without(CutsFor(gs, lights, first.Material, edge, gpu.Faceted(first.SubMesh)), Host.Log).Instanced(Host.Log) ?? gi;
         gi = Prepare(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
         for (int c = 0; c < cells.Length; c++)

@@ -61,6 +61,15 @@ public class ShaderCutsTests
     }
 
     [Fact]
+    public void The_fog_per_corner_is_judged_by_the_longest_edge_of_a_cell_s_triangles()
+    {
+        // A long thin triangle: its longest edge, not its shortest, bounds how far the fog changes across it.
+        Vector3[] corners = [Vector3.Zero, new(0f, 0f, 1f), new(40f, 0f, 0f), new(0f, 3f, 0f), new(0f, 3f, 1f), new(1f, 3f, 0f)];
+        Assert.Equal(MathF.Sqrt(1601f), GpuMesh.LongestEdge([0, 1, 2, 3, 4, 5], corners), 3);
+        Assert.Equal(0f, GpuMesh.LongestEdge([], corners));
+    }
+
+    [Fact]
     public void The_defines_follow_the_version_line()
     {
         var source = GpuShader.WithDefines("#version 330\nvoid main() {}", ShaderCuts.PointLights | ShaderCuts.PixelFog);

@@ -136,6 +136,7 @@ public sealed class GameRun : IDisposable
         {
             Host.MakeCurrent();
             Host.Boot(Settings.Scene);
+            Meter.Started(Host.Scenes.Active);
             SaveNoticeBuilder.Ensure();
             code = Settings.Headless ? RunHeadless() : RunWindowed();
         }

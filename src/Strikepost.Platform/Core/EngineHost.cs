@@ -404,6 +404,11 @@ public sealed class EngineHost : IDisposable
         foreach (var m in _frameModules) m.SceneUnloaded(scene);
     }
 
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        foreach (var m in _frameModules) m.SceneLoaded(scene);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

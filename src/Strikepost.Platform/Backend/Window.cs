@@ -55,6 +55,8 @@ public static class Window
             }
         }
         bool ready = problem is null && Raylib.IsWindowReady();
+        // The font atlases go up while the first scene may still be building, not in its first frame.
+        if (ready) UiFonts.EnsureLoaded();
         try
         {
             beside.Finish();

@@ -15,6 +15,9 @@ public static class AudioOut
 
     public static bool IsOpen => _output is not null;
 
+    /// <summary>Synthesises the sounds on a worker thread while the window opens; <see cref="Open"/> waits for them if need be.</summary>
+    public static void Prepare() => _ = Task.Run(() => SoundBank.Shared);
+
     /// <summary>Opens the device after the window is up; a missing device is one warning, not an error.</summary>
     public static void Open(EngineHost host)
     {

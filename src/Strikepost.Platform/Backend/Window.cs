@@ -9,34 +9,74 @@ public static class Window
     /// <summary>Exit code when no display can be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
+    private static Task<(IDisposable? Display, string? Problem)>? _check;
+
+    /// <summary>
+    /// Starts what a window needs before it opens, on worker threads: asking the display for an
+    /// OpenGL window (which also loads the GL libraries), rasterising the interface's fonts and
+    /// synthesising the sounds. Call it
+    /// as soon as a run is known to be windowed; <see cref="Run"/> takes the answer.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_check is not null) return;
+        UiFonts.Prepare();
+        AudioOut.Prepare();
+        _check = Task.Run(() =>
+        {
+            var display = DisplayCheck.Hold(out string? problem);
+            return (display, problem);
+        });
+    }
+
     /// <summary>
     /// Opens the window, then each frame: reads the real frame time (or takes the fixed step of
     /// <see cref="WindowOptions.FixedDt"/>), ticks the host (which draws), and calls
     /// <paramref name="afterFrame"/> with the frame's wall-clock milliseconds. Returns 0, or
     /// <see cref="NoDisplayExitCode"/> with one line on standard error when the display cannot serve a window.
+    /// <paramref name="alongside"/> (the first scene's build) runs on a worker thread while the window
+    /// opens; the host is not touched here until it is done, and what it throws is thrown here.
     /// </summary>
-    public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)
+    public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null, Action? alongside = null)
     {
-        var display = DisplayCheck.Hold(out string? problem);
+        Prepare();
+        var beside = WorkBeside.Start(alongside);
+        var (display, problem) = _check!.GetAwaiter().GetResult();
+        _check = null;
+        if (problem is null)
+        {
+            NativeLogs.Route(host.Log);
+            using (display)
+            {
+                var flags = ConfigFlags.ResizableWindow;
+                if (options.VSync) flags |= ConfigFlags.VSyncHint;
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+            }
+        }
+        bool ready = problem is null && Raylib.IsWindowReady();
+        // The font atlases go up while the first scene may still be building, not in its first frame.
+        if (ready) UiFonts.EnsureLoaded();
+        try
+        {
+            beside.Finish();
+        }
+        catch
+        {
+            if (ready) Raylib.CloseWindow();
+            NativeLogs.Stop();
+            throw;
+        }
+        host.MakeCurrent();
         if (problem is not null)
         {
             host.Log.Error(problem);
             Console.Error.WriteLine("strikepost: " + problem);
             return NoDisplayExitCode;
         }
-
-        // The interface's fonts rasterise on worker threads while the window opens.
-        UiFonts.Prepare();
-        NativeLogs.Route(host.Log);
-        using (display)
+        if (!ready)
         {
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.VSync) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
-        }
-        if (!Raylib.IsWindowReady())
-        {
+            NativeLogs.Stop();
             Console.Error.WriteLine("strikepost: the window could not be opened");
             return NoDisplayExitCode;
         }

@@ -148,12 +148,17 @@ public sealed class EngineHost : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Loads the first scene now (by name, or build index 0).</summary>
+    /// <summary>
+    /// Loads the first scene now (by name, or build index 0); a load it asks for as it builds
+    /// happens now too, as no frame has begun to end it.
+    /// </summary>
     public void Boot(string? sceneName = null)
     {
         var entry = sceneName is null ? Scenes.Find(0) : Scenes.Find(sceneName);
         if (entry is null) throw new ArgumentException($"scene \"{sceneName ?? "#0"}\" is not in the build list");
         Scenes.Switch(entry);
+        // A first scene that moves on while it builds (a screen the player has passed before) is never drawn.
+        Scenes.SwitchNowIfAsked();
     }
 
     /// <summary>One frame of <paramref name="realDt"/> seconds of real time, every stage in order.</summary>
@@ -449,6 +454,11 @@ public sealed class EngineHost : IDisposable
     internal void NotifySceneUnloaded(Scene scene)
     {
         foreach (var m in _frameModules) m.SceneUnloaded(scene);
+    }
+
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        foreach (var m in _frameModules) m.SceneLoaded(scene);
     }
 
     public void Dispose()

@@ -34,5 +34,8 @@ public abstract class EngineModule
 
     protected internal virtual void SceneUnloaded(Scene scene) { }
 
+    /// <summary>After a scene is built and its objects are awake, before its first frame: work that would otherwise wait for that frame.</summary>
+    protected internal virtual void SceneLoaded(Scene scene) { }
+
     protected internal virtual void Shutdown() { }
 }

@@ -101,6 +101,21 @@ public sealed class SceneDirector
         }
     }
 
+    /// <summary>
+    /// Before the first frame: the scene asked for while the last one built replaces it at once, and
+    /// so on down a chain of such scenes (at most one pass over the build list, so two scenes that ask
+    /// for each other still reach the first frame).
+    /// </summary>
+    internal void SwitchNowIfAsked()
+    {
+        for (int left = _buildList.Count; left > 0 && _pending is { } entry; left--)
+        {
+            _pending = null;
+            _pendingAsync = null;
+            Switch(entry);
+        }
+    }
+
     /// <summary>Replaces the active scene now; used for the first scene and by the end-of-frame switch.</summary>
     internal void Switch(SceneEntry entry)
     {
@@ -124,6 +139,7 @@ public sealed class SceneDirector
         {
             _host.Activation.EndBuild();
         }
+        _host.NotifySceneLoaded(scene);
         _host.Log.Info($"scene {entry.Name} loaded");
         sceneLoaded?.Invoke(scene);
     }

@@ -491,6 +491,12 @@ public sealed class PhysicsWorld : EngineModule
         if (Debug.Enabled) Debug.Collect(_bodies);
     }
 
+    /// <summary>
+    /// The new scene's colliders become bodies (a level's ground mesh builds its tree) while the scene
+    /// loads, not in its first frame's first move or step.
+    /// </summary>
+    protected internal override void SceneLoaded(Scene scene) => Flush();
+
     protected internal override void SceneUnloaded(Scene scene)
     {
         // The scene's objects are gone and took their bodies with them; drop what they left queued.

@@ -15,6 +15,9 @@ public sealed class FrameMeter
     /// <summary>A scene's first frames load and warm up; steady-state allocation is counted after them.</summary>
     public const int WarmUpFrames = 300;
 
+    /// <summary>Scenes whose first frame is kept for the report: a long campaign's later ones are left out.</summary>
+    public const int FirstFramesKept = 64;
+
     private readonly float[] _ms;
     private int _next;
     private long _count;
@@ -38,6 +41,11 @@ public sealed class FrameMeter
     private readonly List<SceneVisit> _visits = new();
     private int _visitFrames;
     private double _visitMs, _visitFirstMs, _visitMaxMs;
+    // When each scene's first frame ended, in seconds since the process started.
+    private readonly string[] _firstFrameScenes = new string[FirstFramesKept];
+    private readonly double[] _firstFrameSeconds = new double[FirstFramesKept];
+    private int _firstFrames;
+    private DateTime? _processStart;
 
     public FrameMeter(int capacity = Capacity)
     {
@@ -49,6 +57,17 @@ public sealed class FrameMeter
 
     /// <summary>Seconds from the process's start to the end of its first frame (start-up as a player sees it).</summary>
     public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>The scene loaded before the first frame: that frame is its own even when it switches away at its end.</summary>
+    public void Started(Scene scene) => _scene ??= scene;
+
+    /// <summary>The scenes whose first frames were seen, in order (at most <see cref="FirstFramesKept"/>).</summary>
+    public int FirstFrameCount => _firstFrames;
+
+    public string FirstFrameScene(int i) => _firstFrameScenes[i];
+
+    /// <summary>Seconds from the process's start to the end of that scene's first frame.</summary>
+    public double FirstFrameAt(int i) => _firstFrameSeconds[i];
 
     /// <summary>After each frame, on the main thread: its wall-clock milliseconds and the scene now active.</summary>
     public void FrameEnded(double ms, Scene scene)
@@ -70,6 +89,8 @@ public sealed class FrameMeter
         else if (!ReferenceEquals(scene, _scene))
         {
             CloseVisit();
+            // A scene that asks for the next as it loads has this one frame only.
+            if (_sceneFrames == 0) NoteFirstFrame(_scene);
             _scene = scene;
             _sceneFrames = 0;
             _sceneBytes = 0;
@@ -77,6 +98,7 @@ public sealed class FrameMeter
             return;
         }
         _sceneFrames++;
+        if (_sceneFrames == 1) NoteFirstFrame(scene);
         // A scene's first frame is its load; every later frame counts for the hitches and the busiest second.
         if (_sceneFrames > 1) CountSteady(ms);
         if (_sceneFrames <= WarmUpFrames) return;
@@ -137,10 +159,22 @@ public sealed class FrameMeter
     /// <summary>99th percentile of the frames of that second.</summary>
     public double BusiestSecondP99Ms => _busiestP99;
 
-    private static double SinceProcessStart()
+    private void NoteFirstFrame(Scene scene)
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
+        if (_firstFrames == FirstFramesKept) return;
+        _firstFrameScenes[_firstFrames] = scene.name;
+        _firstFrameSeconds[_firstFrames] = SinceProcessStart();
+        _firstFrames++;
+    }
+
+    private double SinceProcessStart()
+    {
+        if (_processStart is null)
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            _processStart = self.StartTime;
+        }
+        return (DateTime.Now - _processStart.Value).TotalSeconds;
     }
 
     public double AverageMs => _count == 0 ? 0 : _sum / _count;

@@ -34,6 +34,8 @@ public sealed class GameRun : IDisposable
         Settings = settings;
         // Before anything touches the folder: a second copy must not even turn over the log.
         _lock = SaveFolderLock.TryTake(settings.SaveDir) ?? throw new SaveFolderInUseException(settings.SaveDir);
+        // The display is asked for a window while the rest of the run is set up.
+        if (!settings.Headless) Window.Prepare();
         // A demo plays from the progress and settings it was recorded with, put in place before they are read.
         if (demo is not null && DemoSession.RestoreProblem(demo.Header, settings.SaveDir) is { } problem)
         {
@@ -137,9 +139,12 @@ public sealed class GameRun : IDisposable
         try
         {
             Host.MakeCurrent();
-            Host.Boot(Settings.Scene);
-            SaveNoticeBuilder.Ensure();
-            code = Settings.Headless ? RunHeadless() : RunWindowed();
+            if (Settings.Headless)
+            {
+                BootFirstScene();
+                code = RunHeadless();
+            }
+            else code = RunWindowed();   // the first scene builds while the window opens
         }
         catch (Exception ex)
         {
@@ -157,6 +162,15 @@ public sealed class GameRun : IDisposable
         if (Settings.Report is { } path && !TryWriteReport(path)) code = code == 0 ? FailureExitCode : code;
         if (code == 0 && (EngineFailure is not null || Host.ExceptionCount > 0)) code = FailureExitCode;
         return code;
+    }
+
+    /// <summary>The first scene and the objects kept across every load; on the thread that calls it.</summary>
+    private void BootFirstScene()
+    {
+        Host.MakeCurrent();
+        Host.Boot(Settings.Scene);
+        Meter.Started(Host.Scenes.Active);
+        SaveNoticeBuilder.Ensure();
     }
 
     /// <summary>
@@ -218,7 +232,7 @@ public sealed class GameRun : IDisposable
             ScreenshotAt = Settings.ScreenshotAt,
             FixedDt = Settings.FixedDtGiven ? Settings.FixedDt : null,
         };
-        return Window.Run(Host, window, _shouldStop, _afterFrame);
+        return Window.Run(Host, window, _shouldStop, _afterFrame, alongside: BootFirstScene);
     }
 
     private void AfterWindowFrame(double ms) => FrameEnded(ms);

@@ -80,6 +80,15 @@ public static class RunReport
         json.WriteEndObject();
 
         json.WriteNumber("first_frame_s", Math.Round(meter.FirstFrameSeconds, 3));
+        json.WriteStartArray("first_frames");
+        for (int i = 0; i < meter.FirstFrameCount; i++)
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", meter.FirstFrameScene(i));
+            json.WriteNumber("s", Math.Round(meter.FirstFrameAt(i), 3));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
 
         json.WriteStartObject("busiest_second");
         json.WriteNumber("avg", Math.Round(meter.BusiestSecondAvgMs, 3));

@@ -63,6 +63,46 @@ public class SceneLoadTests
         Assert.Equal(1f, Time.timeSinceLevelLoad, 3);
     }
 
+    private sealed class MovesOn : Behaviour
+    {
+        public string Next = "";
+        public static int Starts;
+
+        protected override void Awake() => SceneManager.LoadScene(Next);
+
+        protected override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void A_first_scene_that_asks_for_the_next_as_it_builds_is_replaced_before_the_first_frame()
+    {
+        using var t = new TestHost();
+        MovesOn.Starts = 0;
+        t.Scene("Gate", _ => new GameObject("gate").AddComponent<MovesOn>().Next = "Menu");
+        t.Scene("Menu", s => _ = new GameObject("menu"));
+        t.Boot();
+
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);   // before any frame
+        Assert.Equal(["Gate", "Menu"], t.Host.Scenes.Visited);
+        t.Step(3);
+        Assert.Equal(0, MovesOn.Starts);
+        Assert.Null(GameObject.Find("gate"));
+        Assert.Equal(["Gate", "Menu"], t.Host.Scenes.Visited);
+    }
+
+    [Fact]
+    public void Two_first_scenes_that_ask_for_each_other_still_reach_the_first_frame()
+    {
+        using var t = new TestHost();
+        t.Scene("A", _ => new GameObject("a").AddComponent<MovesOn>().Next = "B");
+        t.Scene("B", _ => new GameObject("b").AddComponent<MovesOn>().Next = "A");
+        t.Boot();
+
+        Assert.Equal(["A", "B", "A"], t.Host.Scenes.Visited);   // one pass over the build list, then frames
+        t.Step();
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+    }
+
     [Fact]
     public void A_background_load_holds_at_exactly_0_9_until_activation_is_allowed()
     {

@@ -334,6 +334,23 @@ public class BodyTests
         Assert.True(ball.transform.position.Y < y - 0.5f);
     }
 
+    [Fact]
+    public void A_loaded_scene_s_colliders_are_bodies_before_its_first_frame()
+    {
+        // The ground's body is made while the scene loads, not by the first move or step.
+        using var t = new TestHost();
+        Collider ground = null!, ball = null!;
+        t.Scene("Level", _ =>
+        {
+            ground = Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).GetComponent<Collider>()!;
+            ball = Ball("ball", new Vector3(0, 3, 0)).GetComponent<Collider>()!;
+        });
+        t.Boot("Level");
+
+        Assert.False(ground.Pending);
+        Assert.False(ball.Pending);
+    }
+
     private sealed class Mover : Behaviour
     {
         public Vector3 Velocity;

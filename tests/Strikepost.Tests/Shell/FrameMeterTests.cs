@@ -37,6 +37,24 @@ public class FrameMeterTests
     }
 
     [Fact]
+    public void A_booted_scene_that_moves_on_at_once_keeps_its_frame_and_the_next_scene_s_load_is_no_hitch()
+    {
+        // A returning player: the consent screen asks for the main menu while it loads.
+        var meter = new FrameMeter(capacity: 1024);
+        var consent = new Scene("Consent", 0);
+        var menu = new Scene("MainMenu", 1);
+        meter.Started(consent);
+        meter.FrameEnded(60, menu);   // the consent screen's frame, at whose end the menu was built
+        meter.FrameEnded(45, menu);   // the menu's first frame: its load
+        for (int i = 0; i < 10; i++) meter.FrameEnded(8, menu);
+
+        Assert.Equal(8, meter.MaxAfterFirstMs);
+        Assert.Equal(2, meter.FirstFrameCount);
+        Assert.Equal(["Consent", "MainMenu"], new[] { meter.FirstFrameScene(0), meter.FirstFrameScene(1) });
+        Assert.True(meter.FirstFrameAt(1) >= meter.FirstFrameAt(0));
+    }
+
+    [Fact]
     public void Allocation_counts_only_the_last_scene_after_its_warm_up()
     {
         var meter = new FrameMeter(capacity: 1024);

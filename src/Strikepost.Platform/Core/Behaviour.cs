@@ -42,6 +42,15 @@ public abstract class Behaviour : Component
     internal int LateSlot { get; set; } = -1;
     internal int GuiSlot { get; set; } = -1;
 
+    /// <summary>A pooled instance taken again: enabled as built, and woken as a new one is.</summary>
+    internal void Reborn(bool enabledAsBuilt)
+    {
+        _enabled = enabledAsBuilt;
+        Awakened = false;
+        Started = false;
+        Live = false;
+    }
+
     // ---- callbacks ----
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

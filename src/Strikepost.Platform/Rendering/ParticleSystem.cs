@@ -51,7 +51,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>False when its owner drives it with <see cref="Simulate"/> (a replay scrubbing back and forth).</summary>
     public bool simulateWithGameTime = true;
 
-    private Particle[] _pool = [];
+    [KeepOnReuse] private Particle[] _pool = [];
     private int _count;
     private bool _playing;
     private bool _emitting;

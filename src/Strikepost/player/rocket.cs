@@ -271,7 +271,10 @@ public sealed class rocket : Behaviour
             Play();
             ShotRecorder.Current?.End(this);
         }
+        // The camera and its glide points may have been let go into the world: they go with the rocket.
         if (cam) Object.Destroy(cam);
+        if (moveTowards) Object.Destroy(moveTowards!.gameObject);
+        if (came2) Object.Destroy(came2);
         Object.Destroy(gameObject);
     }
 

@@ -23,7 +23,7 @@ public static class TankShellTemplate
         var s = new ModelSketch();
         Shapes.Tube(s, new Vector3(0f, 0f, -0.35f), new Vector3(0f, 0f, 0.35f), 0.12f, 6, new Color(1f, 0.8f, 0.4f), 0.05f);
         var tracer = s.ToMesh("tracer");
-        return new Template("TankShell", () => Shell(materials, blast, tracer));
+        return new Template("TankShell", () => Shell(materials, blast, tracer), pooled: true);
     }
 
     private static GameObject Shell(LevelMaterials materials, Template blast, Mesh tracer)

@@ -11,7 +11,7 @@ public static class BombTemplate
     public static Template Make(LevelMaterials materials)
     {
         var mesh = BombModel.Build();
-        return new("Bomb", () => Build(materials, mesh));
+        return new("Bomb", () => Build(materials, mesh), pooled: true);
     }
 
     private static GameObject Build(LevelMaterials materials, Mesh mesh)

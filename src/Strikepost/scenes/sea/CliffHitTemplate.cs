@@ -26,7 +26,7 @@ public static class CliffHitTemplate
             RockModel.Boulder(s, Vector3.Zero, 0.35f + i * 0.1f, new System.Random(i * 7 + 1));
             stones[i] = s.ToMesh("stone");
         }
-        return new Template("CliffHit", () => Hit(materials, stones));
+        return new Template("CliffHit", () => Hit(materials, stones), pooled: true);
     }
 
     private static GameObject Hit(LevelMaterials materials, Mesh[] stones)

@@ -35,6 +35,9 @@ public abstract class Component : Object
     /// </summary>
     internal virtual void Reused() { }
 
+    /// <summary>Built ahead into a pool, not woken: make now the buffers the first wake would make.</summary>
+    internal virtual void MadeAhead() { }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);

@@ -291,6 +291,36 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds instances of a pooled template until <paramref name="count"/> wait in its pool, never woken:
+    /// a level makes the trees of its shots and blasts while it loads, not at its first shot.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Pooled) throw new ArgumentException($"template \"{template.Name}\" is not pooled", nameof(template));
+        Activation.BeginBuild();
+        try
+        {
+            for (int i = _pool.Waiting(template); i < count; i++)
+            {
+                var root = BuildPooled(template);
+                root.PoolInstance!.SetAside(this);
+                Park(root.PoolInstance);
+            }
+        }
+        finally
+        {
+            Activation.EndBuild();
+        }
+    }
+
+    /// <summary>A pooled object leaves the scene's lists without its callbacks (it was never woken).</summary>
+    internal void ForgetObject(GameObject go)
+    {
+        _allObjects.Remove(go);
+        go.Scene.RemoveRoot(go);
+    }
+
     /// <summary>Instances of a pooled template that wait to be taken again (for tests and tools).</summary>
     public int PooledWaiting(Template template) => _pool.Waiting(template);
 

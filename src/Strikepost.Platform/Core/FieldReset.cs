@@ -14,8 +14,12 @@ internal static class FieldReset
 {
     private static readonly ConcurrentDictionary<Type, Action<Component, Component>> _copiers = new();
 
-    /// <summary>A copy of the component's fields as they are now.</summary>
-    public static Component Snapshot(Component c) => c.CopyFields();
+    /// <summary>A copy of the component's fields as they are now; its type's copier is made here, at the build.</summary>
+    public static Component Snapshot(Component c)
+    {
+        _copiers.GetOrAdd(c.GetType(), Build);
+        return c.CopyFields();
+    }
 
     /// <summary>Writes the snapshot's fields back into the component it was taken of.</summary>
     public static void Restore(Component into, Component snapshot) =>

@@ -93,6 +93,24 @@ internal sealed class PooledInstance
         return inst;
     }
 
+    /// <summary>A tree built ahead and not woken goes straight to waiting: every object counts as gone.</summary>
+    public void SetAside(EngineHost host)
+    {
+        foreach (var n in _nodes)
+        {
+            var go = n.Go;
+            host.ForgetObject(go);
+            go.IsDestroyed = true;
+            go.ActiveInHierarchyCache = false;
+            foreach (var c in go.Components)
+            {
+                c.MadeAhead();
+                c.IsDestroyed = true;
+            }
+        }
+        _live = 0;
+    }
+
     /// <summary>One of its objects was destroyed; true when that was the last.</summary>
     public bool ObjectDestroyed() => --_live == 0;
 

@@ -26,6 +26,7 @@ public sealed class SplineMover : Behaviour
     public bool startOnAwake = true;
 
     private SplinePath? _path;
+    private readonly List<Vector3> _world = new();
     private float _distance;
     private bool _moving;
     private bool _paused;
@@ -83,7 +84,8 @@ public sealed class SplineMover : Behaviour
     /// <summary>Re-reads the points (after they changed), keeping the distance travelled.</summary>
     public void Rebuild()
     {
-        var world = new List<Vector3>(points.Count > 0 ? points.Count : pathPoints.Count);
+        var world = _world;
+        world.Clear();
         if (points.Count > 0)
         {
             foreach (var t in points)
@@ -91,7 +93,8 @@ public sealed class SplineMover : Behaviour
         }
         else world.AddRange(pathPoints);
         if (world.Count < 2) Debug.LogWarning($"{gameObject.name}'s path needs at least two points");
-        _path = new SplinePath(world, loop);
+        if (_path is null) _path = new SplinePath(world, loop);
+        else _path.Set(world, loop);
         _distance = Mathf.Clamp(_distance, 0f, _path.length);
     }
 

@@ -106,6 +106,8 @@ public sealed class ParticleSystem : Behaviour
         _rng = (uint)RenderSystem.Of(Host).NextParticleSeed() | 1u;
     }
 
+    internal override void MadeAhead() => EnsurePool();
+
     protected override void OnEnable()
     {
         RenderSystem.Of(Host).Add(this);

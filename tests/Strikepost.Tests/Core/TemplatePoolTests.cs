@@ -143,4 +143,23 @@ public class TemplatePoolTests
         Assert.NotSame(second, f.Fire(Vector3.Zero));
         Assert.Equal(2, f.Builds);
     }
+
+    [Fact]
+    public void Instances_made_ahead_wait_unwoken_and_out_of_the_scene_until_taken()
+    {
+        using var f = new Fixture();
+        f.T.Host.Prewarm(f.Template, 2);
+        Assert.Equal(2, f.Builds);
+        Assert.Equal(2, f.T.Host.PooledWaiting(f.Template));
+        Assert.Empty(f.Calls);
+        Assert.Null(GameObject.Find("shot"));
+        f.T.Host.Prewarm(f.Template, 2);   // enough wait already
+        Assert.Equal(2, f.Builds);
+
+        var shot = f.Fire(Vector3.Zero);
+        Assert.Equal(2, f.Builds);
+        Assert.Equal(["Awake", "OnEnable", "Start"], f.Calls);
+        Assert.Same(shot, GameObject.Find("shot"));
+        Assert.Equal(20f, shot.GetComponent<Shot>()!.push);
+    }
 }

@@ -17,6 +17,9 @@ public static class TankShellTemplate
     /// <summary>A shell that somehow meets nothing is gone after this long.</summary>
     public const float StrayLifetime = 15f;
 
+    /// <summary>Shells made ahead while a level loads: a few guns fire about once a second, a shell flies one or two.</summary>
+    public const int Ahead = 4;
+
     public static Template Make(LevelMaterials materials, Template blast)
     {
         // One tracer mesh for every shell of the scene: a shell in flight builds nothing.

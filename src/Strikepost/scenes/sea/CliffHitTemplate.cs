@@ -16,6 +16,9 @@ public static class CliffHitTemplate
     /// <summary>Stones have sunk out of sight and their splashes died away by then.</summary>
     public const float Lifetime = 9f;
 
+    /// <summary>Hits made ahead while a level loads: one a second or so, each nine seconds long.</summary>
+    public const int Ahead = 10;
+
     public static Template Make(LevelMaterials materials)
     {
         // The stones' meshes are made once for the scene: a hit builds no geometry.

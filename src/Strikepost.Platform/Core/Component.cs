@@ -35,7 +35,10 @@ public abstract class Component : Object
     /// </summary>
     internal virtual void Reused() { }
 
-    /// <summary>Built ahead into a pool, not woken: make now the buffers the first wake would make.</summary>
+    /// <summary>
+    /// Made ahead (a scene has loaded, or a pooled instance is built into its pool): make now the buffers
+    /// the first wake or use would make. Changes nothing that the game can see.
+    /// </summary>
     internal virtual void MadeAhead() { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

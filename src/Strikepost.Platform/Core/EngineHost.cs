@@ -314,6 +314,20 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// A scene has loaded: every component of it, woken or waiting inactive for its release, makes now
+    /// the buffers its first use would make, so a target's first flight or burst makes none in play.
+    /// </summary>
+    internal void MakeAhead(Scene scene)
+    {
+        foreach (var go in _allObjects)
+        {
+            if (go.Scene != scene) continue;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++) comps[i].MadeAhead();
+        }
+    }
+
     /// <summary>A pooled object leaves the scene's lists without its callbacks (it was never woken).</summary>
     internal void ForgetObject(GameObject go)
     {

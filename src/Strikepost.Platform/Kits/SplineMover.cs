@@ -58,6 +58,12 @@ public sealed class SplineMover : Behaviour
 
     public bool reachedEnd => _ended;
 
+    // The path's tables are made while the scene loads; the first flight rebuilds them in place.
+    internal override void MadeAhead()
+    {
+        if (_path is null && (points.Count >= 2 || pathPoints.Count >= 2)) Rebuild();
+    }
+
     /// <summary>Builds the path from the points as they stand now and flies it from the start.</summary>
     public void StartMove()
     {

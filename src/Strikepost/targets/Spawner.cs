@@ -169,7 +169,7 @@ public sealed class Spawner : Behaviour
         for (int i = 0; i < TargetsList.Count; i++)
         {
             var entry = TargetsList[i];
-            Debug.Log(entry.name + " Space" + target.name);
+            Debug.Log(entry.name, " Space", target.name);
             if (!ReferenceEquals(entry, target)) continue;
             Debug.Log("I m Inside");
             TargetsList.RemoveAt(i);

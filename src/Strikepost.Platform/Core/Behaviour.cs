@@ -90,6 +90,10 @@ public abstract class Behaviour : Component
 
     public void Invoke(Action action, float delay) => Host.Scheduler.AddCall(this, null, action, delay, -1f);
 
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> s, cancelled by <paramref name="methodName"/>
+    /// as a call by name would be; the caller keeps the delegate, so nothing is made per call.</summary>
+    public void Invoke(string methodName, Action action, float delay) => Host.Scheduler.AddCall(this, methodName, action, delay, -1f);
+
     /// <summary>Calls the named method first after <paramref name="time"/> s, then every <paramref name="repeatRate"/> s.</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate) =>
         Host.Scheduler.AddCall(this, methodName, MessageRouter.ParameterlessAction(this, methodName), time, Math.Max(repeatRate, 0.0001f));

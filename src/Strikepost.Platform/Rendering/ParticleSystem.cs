@@ -106,7 +106,13 @@ public sealed class ParticleSystem : Behaviour
         _rng = (uint)RenderSystem.Of(Host).NextParticleSeed() | 1u;
     }
 
-    internal override void MadeAhead() => EnsurePool();
+    internal override void MadeAhead()
+    {
+        EnsurePool();
+        // Room for every system below this one: a first Play lists them without growing.
+        gameObject.GetComponentsInChildren(_family, includeInactive: true);
+        _family.Clear();
+    }
 
     protected override void OnEnable()
     {

@@ -290,23 +290,17 @@ public sealed class GamePlay : Behaviour
 
     // The counter's texts for the kills a level asks for, made when it starts: a kill builds none.
     private string[] _killsTexts = [];
-    private string[] _killCounts = [];
 
     private void PrepareKillTexts()
     {
         int n = Stats.TotalTargets;
         _killsTexts = new string[n + 1];
-        _killCounts = new string[n + 1];
-        for (int k = 0; k <= n; k++)
-        {
-            _killsTexts[k] = k + " / " + n;
-            _killCounts[k] = k.ToString(CultureInfo.InvariantCulture);
-        }
+        for (int k = 0; k <= n; k++) _killsTexts[k] = k + " / " + n;
     }
 
     private string KillsText(int kills) => (uint)kills < (uint)_killsTexts.Length ? _killsTexts[kills] : kills + " / " + Stats.TotalTargets;
 
-    private string KillCount(int kills) => (uint)kills < (uint)_killCounts.Length ? _killCounts[kills] : kills.ToString(CultureInfo.InvariantCulture);
+    private static string KillCount(int kills) => NumberTexts.Of(kills);
 
     /// <summary>A bomb's hit.</summary>
     public void DamagePlayer() => Damage(BombDamage);

@@ -69,7 +69,12 @@ public sealed class rocket : Behaviour
         _stopTime = new KeptRoutine(StopTimeStep);
         _enabler = new KeptRoutine(EnablerStep);
         _handBack = new KeptRoutine(HandBackStep);
+        _outOfFlight = OutOfFlight;
     }
+
+    private readonly Action _outOfFlight;
+    // The pieces of what this rocket broke, in a list it keeps (room for a big break, made with it).
+    private readonly List<GameObject> _pieces = new(64);
 
     private static WaitForSeconds Kept(ref WaitForSeconds? kept, float seconds)
     {
@@ -132,7 +137,7 @@ public sealed class rocket : Behaviour
         }
         WatchSubRockets();
         _launched = true;
-        Invoke(nameof(OutOfFlight), Lifetime);
+        Invoke(nameof(OutOfFlight), _outOfFlight, Lifetime);
     }
 
     /// <summary>Sub-rockets fly on after this rocket has gone; the flights keep them until they go too.</summary>
@@ -258,8 +263,8 @@ public sealed class rocket : Behaviour
         {
             other.GetComponent<TankAi>()?.Destroyed();
             other.GetComponent<JetHit>()?.Destroyed();
-            var pieces = Shatter.instance.ShatterObject(other);
-            if (!noslowmo) ShotRecorder.Current?.Destroyed(this, pieces);
+            Shatter.instance.ShatterObject(other, _pieces);
+            if (!noslowmo) ShotRecorder.Current?.Destroyed(this, _pieces);
         }
 
         if (noslowmo) StartCoroutine(DeactiveCamera(DirectHandBack));

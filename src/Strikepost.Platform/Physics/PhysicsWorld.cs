@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly Collision _collision = new(null!, null, Vector3.Zero, Vector3.Zero, Vector3.Zero);
     private List<PhysicsEvent> _events = new();
     private List<PhysicsEvent> _delivering = new();
     private readonly LayerMatrix _layers = new();
@@ -422,7 +423,9 @@ public sealed class PhysicsWorld : EngineModule
     private void SendCollision(Collider self, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relative)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var collision = new Collision(other.gameObject, other, self, point, normal, relative);
+        // One kept object tells every contact (deliveries run one after another, never inside each other).
+        var collision = _collision;
+        collision.Set(other.gameObject, other, self, point, normal, relative);
         CollectReceivers(self);
         foreach (var b in _receivers)
         {

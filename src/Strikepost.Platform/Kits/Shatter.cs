@@ -112,10 +112,14 @@ public sealed class Shatter : Behaviour
         _source.ReadParts(go!, includeInactive: true);
         _source.SharePieces(minFragments, maxFragments);
         int pieces = 0;
+        var render = RenderSystem.Of(Host);
         for (int p = 0; p < _source.Parts.Count; p++)
         {
             var model = Cache.Find(_source.Parts[p], _source.Shares[p]) ?? Cut(_source.Parts[p], _source.Shares[p]);
-            pieces += model?.Meshes.Length ?? 0;
+            if (model is null) continue;
+            pieces += model.Meshes.Length;
+            // The pieces' meshes go to the GPU with the level, not at the first break.
+            foreach (var m in model.Meshes) render.MakeResident(m);
         }
         // Enough parked pieces for this object's break, so it makes no new objects either.
         while (_idle.Count < pieces) Recycle(NewFragment());

@@ -233,6 +233,9 @@ public sealed class Animator : Behaviour
             Debug.LogWarning($"{gameObject.name}'s animator has no {what} '{name}'");
     }
 
+    // Taken again from a pool: the controller's parameters and first state afresh, as when it was set.
+    internal override void Reused() => Bind();
+
     private void EnsureBound()
     {
         if (!ReferenceEquals(_bound, _controller)) Bind();

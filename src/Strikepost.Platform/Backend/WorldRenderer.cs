@@ -114,6 +114,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
         if (_closed) return;
         _stages.DrawStarted();
         var rs = RenderSystem.Of(Host);
+        var uploads = rs.WaitingUploads;
+        for (int i = 0; i < uploads.Count; i++) GpuMesh.For(uploads[i]);
+        uploads.Clear();
         _plan.Build(rs.Cameras, rs.Renderers, rs.ParticleSystems, rs.DefaultMaterial, rs.DefaultParticleMaterial);
 
         var quality = _quality ??= RenderQuality.Of(Host);

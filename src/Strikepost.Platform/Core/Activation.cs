@@ -79,6 +79,14 @@ internal sealed class Activation
         }
     }
 
+    /// <summary>Works out the active state of a tree put back by a pool (its callbacks wait for the build's end).</summary>
+    public void RecomputeActive(GameObject root)
+    {
+        _changed.Clear();
+        Propagate(root, root.transform.parent?.gameObject.activeInHierarchy ?? true);
+        _changed.Clear();
+    }
+
     private void Propagate(GameObject go, bool parentActive)
     {
         bool now = parentActive && go.activeSelf;

@@ -42,6 +42,15 @@ public abstract class Behaviour : Component
     internal int LateSlot { get; set; } = -1;
     internal int GuiSlot { get; set; } = -1;
 
+    /// <summary>A pooled instance taken again: enabled as built, and woken as a new one is.</summary>
+    internal void Reborn(bool enabledAsBuilt)
+    {
+        _enabled = enabledAsBuilt;
+        Awakened = false;
+        Started = false;
+        Live = false;
+    }
+
     // ---- callbacks ----
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -80,6 +89,10 @@ public abstract class Behaviour : Component
         Host.Scheduler.AddCall(this, methodName, MessageRouter.ParameterlessAction(this, methodName), delay, -1f);
 
     public void Invoke(Action action, float delay) => Host.Scheduler.AddCall(this, null, action, delay, -1f);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> s, cancelled by <paramref name="methodName"/>
+    /// as a call by name would be; the caller keeps the delegate, so nothing is made per call.</summary>
+    public void Invoke(string methodName, Action action, float delay) => Host.Scheduler.AddCall(this, methodName, action, delay, -1f);
 
     /// <summary>Calls the named method first after <paramref name="time"/> s, then every <paramref name="repeatRate"/> s.</summary>
     public void InvokeRepeating(string methodName, float time, float repeatRate) =>

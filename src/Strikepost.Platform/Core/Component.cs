@@ -25,6 +25,22 @@ public abstract class Component : Object
 
     public bool CompareTag(string t) => gameObject.tag == t;
 
+    /// <summary>A copy of this component's fields (a pooled template's record of how it was built).</summary>
+    internal Component CopyFields() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// A pooled instance is taken again and this component has its built fields back: whatever a new
+    /// component would have afresh beyond them (an id, a playback state) is made new here. Called in the
+    /// order the components were first made.
+    /// </summary>
+    internal virtual void Reused() { }
+
+    /// <summary>
+    /// Made ahead (a scene has loaded, or a pooled instance is built into its pool): make now the buffers
+    /// the first wake or use would make. Changes nothing that the game can see.
+    /// </summary>
+    internal virtual void MadeAhead() { }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);

@@ -15,6 +15,8 @@ public sealed class Coroutine : YieldInstruction
 
     internal Behaviour Owner { get; }
     internal bool Finished { get; set; }
+    /// <summary>In the scheduler's list of running routines.</summary>
+    internal bool Listed { get; set; }
     internal float GameWait { get; set; }
     internal float RealWait { get; set; }
     internal int ResumeAfterFrame { get; set; }
@@ -23,4 +25,18 @@ public sealed class Coroutine : YieldInstruction
     internal AsyncOperation? AwaitedOperation { get; set; }
 
     public bool IsRunning => !Finished;
+
+    /// <summary>A kept routine's record, set to run it again from its start.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        Finished = false;
+        GameWait = 0f;
+        RealWait = 0f;
+        ResumeAfterFrame = 0;
+        Custom = null;
+        Awaited = null;
+        AwaitedOperation = null;
+        Stack.Clear();
+        Stack.Push(routine);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Reflection;
 
@@ -19,6 +20,11 @@ public sealed class EngineHost : IDisposable
     private readonly List<Object> _destroyQueue = new();
     private readonly List<(Object Target, float Remaining)> _delayedDestroys = new();
     private readonly List<GameObject> _allObjects = new(256);
+    private readonly TemplatePool _pool = new();
+    // While a pooled template builds for the first time: what it makes and the timed removals it asks for.
+    private List<GameObject>? _recordMade;
+    private List<(Object, float)>? _recordRemovals;
+    private List<Component>? _recordComponents;
     private bool _disposed;
 
     public EngineHost(HostOptions? options = null)
@@ -290,8 +296,11 @@ public sealed class EngineHost : IDisposable
 
     // ---- objects ----
 
+    internal void ComponentMade(Component c) => _recordComponents?.Add(c);
+
     internal void OnObjectCreated(GameObject go)
     {
+        _recordMade?.Add(go);
         _allObjects.Add(go);
         Activation.ObjectCreated(go);
     }
@@ -302,7 +311,13 @@ public sealed class EngineHost : IDisposable
         GameObject root;
         try
         {
-            root = template.Build();
+            if (!template.Pooled) root = template.Build();
+            else if (_pool.TryTake(template, out var reused))
+            {
+                reused.Revive(this, Scenes.SceneForNewObjects);
+                root = reused.Root;
+            }
+            else root = BuildPooled(template);
             if (parent is not null) root.transform.SetParent(parent, false);
             if (position is { } p) root.transform.position = p;
             if (rotation is { } r) root.transform.rotation = r;
@@ -313,6 +328,72 @@ public sealed class EngineHost : IDisposable
         }
         return root;
     }
+
+    /// <summary>A pooled template's first build of a tree, recorded so the tree can be put back as built.</summary>
+    private GameObject BuildPooled(Template template)
+    {
+        var (outerMade, outerRemovals, outerComponents) = (_recordMade, _recordRemovals, _recordComponents);
+        var made = _recordMade = new List<GameObject>();
+        var removals = _recordRemovals = new List<(Object, float)>();
+        var components = _recordComponents = new List<Component>();
+        try
+        {
+            var root = template.Build();
+            PooledInstance.Record(template, root, made, components, removals);
+            return root;
+        }
+        finally
+        {
+            (_recordMade, _recordRemovals, _recordComponents) = (outerMade, outerRemovals, outerComponents);
+        }
+    }
+
+    /// <summary>
+    /// Builds instances of a pooled template until <paramref name="count"/> wait in its pool, never woken:
+    /// a level makes the trees of its shots and blasts while it loads, not at its first shot.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Pooled) throw new ArgumentException($"template \"{template.Name}\" is not pooled", nameof(template));
+        Activation.BeginBuild();
+        try
+        {
+            for (int i = _pool.Waiting(template); i < count; i++)
+            {
+                var root = BuildPooled(template);
+                root.PoolInstance!.SetAside(this);
+                Park(root.PoolInstance);
+            }
+        }
+        finally
+        {
+            Activation.EndBuild();
+        }
+    }
+
+    /// <summary>
+    /// A scene has loaded: every component of it, woken or waiting inactive for its release, makes now
+    /// the buffers its first use would make, so a target's first flight or burst makes none in play.
+    /// </summary>
+    internal void MakeAhead(Scene scene)
+    {
+        foreach (var go in _allObjects)
+        {
+            if (go.Scene != scene) continue;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++) comps[i].MadeAhead();
+        }
+    }
+
+    /// <summary>A pooled object leaves the scene's lists without its callbacks (it was never woken).</summary>
+    internal void ForgetObject(GameObject go)
+    {
+        _allObjects.Remove(go);
+        go.Scene.RemoveRoot(go);
+    }
+
+    /// <summary>Instances of a pooled template that wait to be taken again (for tests and tools).</summary>
+    public int PooledWaiting(Template template) => _pool.Waiting(template);
 
     /// <summary>Builds objects with their callbacks held until the builder is done.</summary>
     public void Build(Action build)
@@ -334,6 +415,7 @@ public sealed class EngineHost : IDisposable
         if (obj is Transform) throw new InvalidOperationException("destroy the game object, not its transform");
         if (delay > 0f)
         {
+            _recordRemovals?.Add((obj, delay));
             _delayedDestroys.Add((obj, delay));
             return;
         }
@@ -383,16 +465,40 @@ public sealed class EngineHost : IDisposable
 
     private void DestroyTree(GameObject go)
     {
-        // Children first, as the engines do, then this object.
-        var children = go.transform.Children.ToArray();
-        foreach (var child in children) DestroyTree(child.gameObject);
-        foreach (var c in go.Components.ToArray())
-            if (c is not Transform) DestroyComponent(c, keepOnObject: true);
-        go.IsDestroyed = true;
-        go.transform.IsDestroyed = true;
-        go.ActiveInHierarchyCache = false;
-        _allObjects.Remove(go);
-        foreach (var child in children) child.DetachFromParentForDestroy();
+        // Children first, as the engines do, then this object. Copies: callbacks may change the lists.
+        var kids = go.transform.Children;
+        int nKids = kids.Count;
+        var children = nKids == 0 ? [] : ArrayPool<Transform>.Shared.Rent(nKids);
+        for (int i = 0; i < nKids; i++) children[i] = kids[i];
+        var comps = go.Components;
+        int nComps = comps.Count;
+        var components = ArrayPool<Component>.Shared.Rent(nComps);
+        for (int i = 0; i < nComps; i++) components[i] = comps[i];
+        try
+        {
+            for (int i = 0; i < nKids; i++) DestroyTree(children[i].gameObject);
+            for (int i = 0; i < nComps; i++)
+                if (components[i] is not Transform) DestroyComponent(components[i], keepOnObject: true);
+            go.IsDestroyed = true;
+            go.transform.IsDestroyed = true;
+            go.ActiveInHierarchyCache = false;
+            _allObjects.Remove(go);
+            for (int i = 0; i < nKids; i++) children[i].DetachFromParentForDestroy();
+        }
+        finally
+        {
+            if (nKids > 0) ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        if (go.PoolInstance is { } inst && inst.ObjectDestroyed()) Park(inst);
+    }
+
+    /// <summary>Every object of a pooled tree is gone: its timed removals lapse and it waits to be taken again.</summary>
+    private void Park(PooledInstance inst)
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            if (inst.Owns(_delayedDestroys[i].Target)) _delayedDestroys.RemoveAt(i);
+        if (inst.Root.Scene.isLoaded) _pool.Put(inst);
     }
 
     private void DestroyComponent(Component c, bool keepOnObject = false)
@@ -401,7 +507,17 @@ public sealed class EngineHost : IDisposable
         if (c is Behaviour b)
         {
             Activation.Disable(b);
-            if (b.Awakened) Guard(b.RunOnDestroy, b, "OnDestroy");
+            if (b.Awakened)
+            {
+                try
+                {
+                    b.RunOnDestroy();
+                }
+                catch (Exception ex)
+                {
+                    ReportException(ex, b, "OnDestroy");
+                }
+            }
             Scheduler.CancelCalls(b, null);
             Scheduler.StopRoutines(b);
         }
@@ -453,6 +569,7 @@ public sealed class EngineHost : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
+        _pool.Clear();
         foreach (var m in _frameModules) m.SceneUnloaded(scene);
     }
 

@@ -56,6 +56,30 @@ public sealed class GameObject : Object
 
     internal bool Awakened { get; set; }
 
+    /// <summary>The pooled template's tree this object belongs to, if any.</summary>
+    internal PooledInstance? PoolInstance { get; set; }
+
+    /// <summary>A pooled object taken again: alive, named, tagged and placed as built, not yet awake.</summary>
+    internal void Revive(string builtName, string builtTag, int builtLayer, bool builtActive, Scene scene)
+    {
+        IsDestroyed = false;
+        MarkedForDestroy = false;
+        name = builtName;
+        tag = builtTag;
+        _layer = builtLayer;
+        _activeSelf = builtActive;
+        Scene = scene;
+        Awakened = false;
+        ActiveInHierarchyCache = false;
+    }
+
+    /// <summary>The components as built, in their order.</summary>
+    internal void RestoreComponents(Component[] built)
+    {
+        _components.Clear();
+        for (int i = 0; i < built.Length; i++) _components.Add(built[i]);
+    }
+
     internal IReadOnlyList<Component> Components => _components;
 
     /// <summary>The same list as a plain list: hot walks read it without interface calls.</summary>
@@ -88,12 +112,18 @@ public sealed class GameObject : Object
     private void AttachComponent(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        if (PoolInstance is not null) PoolInstance.Broken = true;
+        Host.ComponentMade(c);
         c.Attach(this);
         _components.Add(c);
         Host.Activation.ComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if (PoolInstance is not null) PoolInstance.Broken = true;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -17,7 +17,13 @@ public enum LogLevel
 public sealed class Log
 {
     private readonly List<(TextWriter Writer, string Name)> _sinks = new();
-    private readonly List<string> _recent = new();
+    // The recent lines as their parts (clock, level word, up to four texts the caller already holds):
+    // a line costs no new string unless it is read back.
+    private readonly RecentLine[] _recent = new RecentLine[RecentCapacity];
+    private int _recentStart, _recentCount;
+    private readonly char[] _stamp = new char[32];
+
+    private readonly record struct RecentLine(float Clock, string Tag, string A, string? B, string? C, string? D);
     private readonly Func<float> _clock;
     private readonly object _gate = new();
 
@@ -68,14 +74,19 @@ public sealed class Log
     public void Warn(string text) => Write(LogLevel.Warn, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>One line of the texts one after another, written without joining them first.</summary>
+    public void Info(string a, string? b, string? c = null, string? d = null) => Write(LogLevel.Info, a, b, c, d);
+
     /// <summary>Thread-safe: the analytics check writes from a worker thread.</summary>
-    public void Write(LogLevel level, string text)
+    public void Write(LogLevel level, string text) => Write(level, text, null, null, null);
+
+    /// <summary>A line of up to four texts in a row; thread-safe.</summary>
+    public void Write(LogLevel level, string a, string? b, string? c, string? d)
     {
         string tag = level switch { LogLevel.Warn => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        string line;
         lock (_gate)
         {
-            line = _clock().ToString("0.000", CultureInfo.InvariantCulture) + " " + tag + " " + text;
+            var line = new RecentLine(_clock(), tag, a ?? "", b, c, d);
             if (level == LogLevel.Error) Errors++;
             if (level == LogLevel.Warn) Warnings++;
             Remember(line);
@@ -83,7 +94,7 @@ public sealed class Log
             {
                 try
                 {
-                    _sinks[i].Writer.WriteLine(line);
+                    WriteLine(_sinks[i].Writer, line);
                     _sinks[i].Writer.Flush();
                 }
                 catch (Exception ex)
@@ -91,25 +102,47 @@ public sealed class Log
                     DropSink(i, ex);
                 }
             }
-        }
-        if (Echo)
-        {
-            try
+            if (Echo)
             {
-                Console.Out.WriteLine(line);
-            }
-            catch (Exception ex)
-            {
-                Echo = false;
-                TellStandardError("strikepost: log lines are no longer echoed: " + SaveFiles.Reason(ex));
+                try
+                {
+                    WriteLine(Console.Out, line);
+                }
+                catch (Exception ex)
+                {
+                    Echo = false;
+                    TellStandardError("strikepost: log lines are no longer echoed: " + SaveFiles.Reason(ex));
+                }
             }
         }
     }
 
-    private void Remember(string line)
+    // Under the gate: "<clock> <LEVEL> <texts>" and the end of the line, in pieces.
+    private void WriteLine(TextWriter writer, in RecentLine line)
     {
-        if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
-        _recent.Add(line);
+        line.Clock.TryFormat(_stamp, out int n, "0.000", CultureInfo.InvariantCulture);
+        writer.Write(_stamp.AsSpan(0, n));
+        writer.Write(' ');
+        writer.Write(line.Tag);
+        writer.Write(' ');
+        writer.Write(line.A);
+        if (line.B is not null) writer.Write(line.B);
+        if (line.C is not null) writer.Write(line.C);
+        if (line.D is not null) writer.Write(line.D);
+        writer.WriteLine();
+    }
+
+    private static string Text(in RecentLine line) =>
+        line.Clock.ToString("0.000", CultureInfo.InvariantCulture) + " " + line.Tag + " " + line.A + line.B + line.C + line.D;
+
+    private void Remember(in RecentLine line)
+    {
+        if (_recentCount == RecentCapacity)
+        {
+            _recent[_recentStart] = line;
+            _recentStart = (_recentStart + 1) % RecentCapacity;
+        }
+        else _recent[(_recentStart + _recentCount++) % RecentCapacity] = line;
     }
 
     // Under the gate. The sink is gone for the run: a full disk would fail every line again.
@@ -121,7 +154,7 @@ public sealed class Log
         catch (Exception) { }   // its buffered lines are lost with it
         string text = $"log lines are no longer written to {name}: {SaveFiles.Reason(ex)}";
         Errors++;
-        Remember(_clock().ToString("0.000", CultureInfo.InvariantCulture) + " ERROR " + text);
+        Remember(new RecentLine(_clock(), "ERROR", text, null, null, null));
         TellStandardError("strikepost: " + text);
     }
 
@@ -134,14 +167,19 @@ public sealed class Log
     /// <summary>The most recent lines, oldest first.</summary>
     public string[] RecentLines()
     {
-        lock (_gate) return _recent.ToArray();
+        lock (_gate)
+        {
+            var lines = new string[_recentCount];
+            for (int i = 0; i < lines.Length; i++) lines[i] = Text(_recent[(_recentStart + i) % RecentCapacity]);
+            return lines;
+        }
     }
 
     public bool Contains(string text)
     {
         lock (_gate)
-            foreach (var l in _recent)
-                if (l.Contains(text, StringComparison.Ordinal)) return true;
+            for (int i = 0; i < _recentCount; i++)
+                if (Text(_recent[(_recentStart + i) % RecentCapacity]).Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
 

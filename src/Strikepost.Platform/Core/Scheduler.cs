@@ -58,7 +58,7 @@ public sealed class Scheduler
 
     internal Coroutine StartRoutine(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine(owner, routine);
+        var co = routine is KeptRoutine kept ? KeptRun(owner, kept) : new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy)
         {
             _host.Log.Warn($"routine not started: {owner.gameObject.name} is inactive");
@@ -66,9 +66,33 @@ public sealed class Scheduler
             return co;
         }
         Step(co);
-        if (!co.Finished) _routines.Add(co);
+        if (!co.Finished)
+        {
+            co.Listed = true;
+            _routines.Add(co);
+        }
         return co;
     }
+
+    // A kept routine runs on its kept record. Still listed from its last run, it leaves its old place
+    // to a finished stand-in: it runs after the routines started before it, as a new one would.
+    private Coroutine KeptRun(Behaviour owner, KeptRoutine kept)
+    {
+        if (kept.Run is { } co && co.Owner == (object)owner)
+        {
+            if (co.Listed)
+            {
+                int at = _routines.IndexOf(co);
+                if (at >= 0) _routines[at] = _gone;
+                co.Listed = false;
+            }
+            co.Restart(kept);
+        }
+        else kept.Run = co = new Coroutine(owner, kept);
+        return co;
+    }
+
+    private readonly Coroutine _gone = new(null!, KeptRoutine.Gone) { Finished = true };
 
     internal static void StopRoutine(Coroutine co) => co.Finished = true;
 
@@ -81,7 +105,7 @@ public sealed class Scheduler
     internal void StopRoutinesOf(GameObject go)
     {
         foreach (var co in _routines)
-            if (co.Owner.gameObject == (object)go) co.Finished = true;
+            if (!co.Finished && co.Owner.gameObject == (object)go) co.Finished = true;
     }
 
     /// <summary>Runs the due calls and resumes the routines whose waits are over. Once a frame, after Update.</summary>
@@ -164,7 +188,14 @@ public sealed class Scheduler
             }
             Step(co);
         }
-        _routines.RemoveAll(static c => c.Finished);
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (co.Finished) co.Listed = false;
+            else _routines[w++] = co;
+        }
+        _routines.RemoveRange(w, _routines.Count - w);
     }
 
     /// <summary>Advances a routine to its next wait.</summary>
@@ -238,6 +269,6 @@ public sealed class Scheduler
         foreach (var c in _calls)
             if (c.Owner.IsDestroyed) c.Cancelled = true;
         foreach (var co in _routines)
-            if (co.Owner.IsDestroyed) co.Finished = true;
+            if (!co.Finished && co.Owner.IsDestroyed) co.Finished = true;
     }
 }

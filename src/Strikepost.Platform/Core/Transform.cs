@@ -264,6 +264,20 @@ public sealed class Transform : Component
         _dirty = false;
     }
 
+    /// <summary>A pooled object taken again: its built parent, children and local pose, as raw values.</summary>
+    internal void RestoreBuilt(Transform? builtParent, Transform[] builtChildren, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        IsDestroyed = false;
+        MarkedForDestroy = false;
+        _parent = builtParent;
+        _children.Clear();
+        for (int i = 0; i < builtChildren.Length; i++) _children.Add(builtChildren[i]);
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     internal void DetachFromParentForDestroy()
     {
         if (_parent is not null)

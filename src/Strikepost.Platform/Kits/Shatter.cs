@@ -65,18 +65,26 @@ public sealed class Shatter : Behaviour
     /// <summary>Breaks the object's visible meshes (its own and its children's) into fragments.</summary>
     public List<GameObject> ShatterObject(GameObject? go)
     {
-        if (!go) return new List<GameObject>();
+        var made = new List<GameObject>(Math.Max(minFragments, 1));
+        ShatterObject(go, made);
+        return made;
+    }
+
+    /// <summary>The same break, its pieces put in the caller's list (cleared first): a shot that keeps one list makes none.</summary>
+    public void ShatterObject(GameObject? go, List<GameObject> made)
+    {
+        made.Clear();
+        if (!go) return;
 
         _source.ReadParts(go!);
         Hide(go!);
-        if (_source.Parts.Count == 0) return new List<GameObject>();
+        if (_source.Parts.Count == 0) return;
         _source.SharePieces(minFragments, maxFragments);
 
         var root = go!.transform;
         var toWorld = root.localToWorldMatrix;
         var centre = root.TransformPoint(_source.Centre);
         var material = FragmentMaterial(_source.Material);
-        var made = new List<GameObject>(Math.Max(minFragments, _source.Parts.Count));
         for (int p = 0; p < _source.Parts.Count; p++)
         {
             var part = _source.Parts[p];
@@ -92,7 +100,6 @@ public sealed class Shatter : Behaviour
             for (int i = 0; i < model.Meshes.Length; i++)
                 made.Add(Launch(model, i, Vector3.Transform(model.Centres[i], pose), rotation, scale, centre, material));
         }
-        return made;
     }
 
     /// <summary>
@@ -105,10 +112,14 @@ public sealed class Shatter : Behaviour
         _source.ReadParts(go!, includeInactive: true);
         _source.SharePieces(minFragments, maxFragments);
         int pieces = 0;
+        var render = RenderSystem.Of(Host);
         for (int p = 0; p < _source.Parts.Count; p++)
         {
             var model = Cache.Find(_source.Parts[p], _source.Shares[p]) ?? Cut(_source.Parts[p], _source.Shares[p]);
-            pieces += model?.Meshes.Length ?? 0;
+            if (model is null) continue;
+            pieces += model.Meshes.Length;
+            // The pieces' meshes go to the GPU with the level, not at the first break.
+            foreach (var m in model.Meshes) render.MakeResident(m);
         }
         // Enough parked pieces for this object's break, so it makes no new objects either.
         while (_idle.Count < pieces) Recycle(NewFragment());

@@ -26,6 +26,7 @@ public sealed class SplineMover : Behaviour
     public bool startOnAwake = true;
 
     private SplinePath? _path;
+    private readonly List<Vector3> _world = new();
     private float _distance;
     private bool _moving;
     private bool _paused;
@@ -57,6 +58,12 @@ public sealed class SplineMover : Behaviour
 
     public bool reachedEnd => _ended;
 
+    // The path's tables are made while the scene loads; the first flight rebuilds them in place.
+    internal override void MadeAhead()
+    {
+        if (_path is null && (points.Count >= 2 || pathPoints.Count >= 2)) Rebuild();
+    }
+
     /// <summary>Builds the path from the points as they stand now and flies it from the start.</summary>
     public void StartMove()
     {
@@ -83,7 +90,8 @@ public sealed class SplineMover : Behaviour
     /// <summary>Re-reads the points (after they changed), keeping the distance travelled.</summary>
     public void Rebuild()
     {
-        var world = new List<Vector3>(points.Count > 0 ? points.Count : pathPoints.Count);
+        var world = _world;
+        world.Clear();
         if (points.Count > 0)
         {
             foreach (var t in points)
@@ -91,7 +99,8 @@ public sealed class SplineMover : Behaviour
         }
         else world.AddRange(pathPoints);
         if (world.Count < 2) Debug.LogWarning($"{gameObject.name}'s path needs at least two points");
-        _path = new SplinePath(world, loop);
+        if (_path is null) _path = new SplinePath(world, loop);
+        else _path.Set(world, loop);
         _distance = Mathf.Clamp(_distance, 0f, _path.length);
     }
 

@@ -9,13 +9,16 @@ public sealed class SplinePath
     // Samples per segment for the length table: plenty for jets' gentle curves.
     private const int SamplesPerSegment = 24;
 
-    private readonly Vector3[] _points;
-    private readonly float[] _lengths;   // distance along the path at each sample
+    private Vector3[] _points = [];
+    private float[] _lengths = [];   // distance along the path at each sample
 
-    public SplinePath(IReadOnlyList<Vector3> points, bool closed)
+    public SplinePath(IReadOnlyList<Vector3> points, bool closed) => Set(points, closed);
+
+    /// <summary>Runs the curve through new points; arrays of the same size are used again (a jet's next flight).</summary>
+    public void Set(IReadOnlyList<Vector3> points, bool closed)
     {
         ArgumentNullException.ThrowIfNull(points);
-        _points = new Vector3[points.Count];
+        if (_points.Length != points.Count) _points = new Vector3[points.Count];
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
@@ -25,7 +28,9 @@ public sealed class SplinePath
         }
         this.closed = closed && _points.Length > 2;
         SegmentCount = _points.Length < 2 ? 0 : this.closed ? _points.Length : _points.Length - 1;
-        _lengths = new float[SegmentCount * SamplesPerSegment + 1];
+        int samples = SegmentCount * SamplesPerSegment + 1;
+        if (_lengths.Length != samples) _lengths = new float[samples];
+        _lengths[0] = 0f;
         var prev = PointAt(0f);
         for (int i = 1; i < _lengths.Length; i++)
         {
@@ -36,12 +41,12 @@ public sealed class SplinePath
         length = _lengths[^1];
     }
 
-    public bool closed { get; }
+    public bool closed { get; private set; }
 
     /// <summary>Arc length in world units.</summary>
-    public float length { get; }
+    public float length { get; private set; }
 
-    public int SegmentCount { get; }
+    public int SegmentCount { get; private set; }
 
     public int PointCount => _points.Length;
 

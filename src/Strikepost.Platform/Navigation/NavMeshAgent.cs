@@ -15,7 +15,9 @@ public sealed class NavMeshAgent : Behaviour
     private const float GroundProbeUp = 2f;
     private const float GroundProbeDown = 50f;
 
-    private readonly List<Vector3> _corners = new();
+    // Room for a long route's corners and the hull's colliders, made with the agent.
+    private readonly List<Vector3> _corners = new(32);
+    private readonly List<Collider> _hull = new(16);
     private int _corner;
     private Vector3 _destination;
     private bool _hasDestination;
@@ -126,9 +128,10 @@ public sealed class NavMeshAgent : Behaviour
     /// obstacle to its paths (nor to other agents'), even while it stands still or the agent is off.</summary>
     private void MarkHull(bool selfDriven)
     {
-        var hull = new List<Collider>();
-        gameObject.GetComponentsInChildren(hull, includeInactive: true);
-        foreach (var c in hull) c.SelfDriven = selfDriven;
+        _hull.Clear();
+        gameObject.GetComponentsInChildren(_hull, includeInactive: true);
+        foreach (var c in _hull) c.SelfDriven = selfDriven;
+        _hull.Clear();
     }
 
     protected override void Update()

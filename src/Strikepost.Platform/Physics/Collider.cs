@@ -29,7 +29,10 @@ public abstract class Collider : Behaviour
     private static int _nextSerial;
 
     // Engine bookkeeping, owned by PhysicsWorld.
-    internal readonly int Serial = Interlocked.Increment(ref _nextSerial);
+    internal int Serial = Interlocked.Increment(ref _nextSerial);
+
+    // Taken again from a pool, a collider orders its contacts as a new one would.
+    internal override void Reused() => Serial = Interlocked.Increment(ref _nextSerial);
     internal PhysicsBody? Body { get; set; }
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal bool Pending { get; set; }

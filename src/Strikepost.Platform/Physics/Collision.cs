@@ -19,10 +19,14 @@ public readonly struct ContactPoint
     public Collider? otherCollider { get; }
 }
 
-/// <summary>What a contact callback is told: the other object and where they met.</summary>
+/// <summary>
+/// What a contact callback is told: the other object and where they met. The physics tells every
+/// callback through one kept object, as the component engines reuse theirs: read it in the callback,
+/// keep what you need, not the object.
+/// </summary>
 public sealed class Collision
 {
-    private readonly ContactPoint[] _contacts;
+    private readonly ContactPoint[] _contacts = new ContactPoint[1];
 
     public Collision(GameObject other, Collider? collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
         : this(other, collider, null, point, normal, relativeVelocity)
@@ -32,27 +36,34 @@ public sealed class Collision
     internal Collision(GameObject other, Collider? collider, Collider? self, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         gameObject = other;
+        Set(other, collider, self, point, normal, relativeVelocity);
+    }
+
+    /// <summary>The kept object, told the next contact.</summary>
+    internal void Set(GameObject other, Collider? collider, Collider? self, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        gameObject = other;
         this.collider = collider;
         this.point = point;
         this.normal = normal;
         this.relativeVelocity = relativeVelocity;
-        _contacts = [new ContactPoint(point, normal, self, collider)];
+        _contacts[0] = new ContactPoint(point, normal, self, collider);
     }
 
     /// <summary>The other object (the one carrying the collider that was touched).</summary>
-    public GameObject gameObject { get; }
+    public GameObject gameObject { get; private set; }
     public Transform transform => gameObject.transform;
-    public Collider? collider { get; }
+    public Collider? collider { get; private set; }
 
     /// <summary>The other collider's body, if it has one.</summary>
     public Rigidbody? rigidbody => collider?.attachedRigidbody;
-    public Vector3 point { get; }
+    public Vector3 point { get; private set; }
 
     /// <summary>Points away from the other collider, towards the receiver.</summary>
-    public Vector3 normal { get; }
+    public Vector3 normal { get; private set; }
 
     /// <summary>The receiver's velocity minus the other's, when they first touched.</summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 relativeVelocity { get; private set; }
 
     public ContactPoint[] contacts => _contacts;
     public int contactCount => _contacts.Length;

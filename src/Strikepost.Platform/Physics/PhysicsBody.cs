@@ -78,6 +78,27 @@ internal sealed class PhysicsBody
         if (Body.MotionType != MotionType.Static) Body.SetActivationState(true);
     }
 
+    /// <summary>Disabled: still and static, its shapes already taken off, until it is enabled again.</summary>
+    public void Park()
+    {
+        if (Body.MotionType != MotionType.Static)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+        Body.MotionType = MotionType.Static;
+        Colliders.Clear();
+    }
+
+    /// <summary>Enabled again: at its transform's pose, with no force left over (the caller sets its motion and wakes it).</summary>
+    public void Unpark()
+    {
+        Teleport();
+        TransformMoved = false;
+        Body.Force = JVector.Zero;
+        Body.Torque = JVector.Zero;
+    }
+
     /// <summary>Puts the body at its transform's pose at once (this drops its contacts).</summary>
     public void Teleport()
     {

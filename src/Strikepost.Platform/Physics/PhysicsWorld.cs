@@ -20,9 +20,11 @@ public sealed class PhysicsWorld : EngineModule
 
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _parked = new();
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly Collision _collision = new(null!, null, Vector3.Zero, Vector3.Zero, Vector3.Zero);
     private List<PhysicsEvent> _events = new();
     private List<PhysicsEvent> _delivering = new();
     private readonly LayerMatrix _layers = new();
@@ -105,11 +107,22 @@ public sealed class PhysicsWorld : EngineModule
     internal void Register(Rigidbody rb)
     {
         if (rb.Body is not null) return;
-        var jb = World.CreateRigidBody();
-        var pb = new PhysicsBody(this, jb, rb.transform, rb);
+        PhysicsBody pb;
+        bool reused = rb.ParkedBody is not null;
+        if (rb.ParkedBody is { } parked)
+        {
+            // Enabled again (a pooled shot taken again): its own Jitter body comes back where it stands.
+            rb.ParkedBody = null;
+            _parked.Remove(parked);
+            pb = parked;
+            pb.Unpark();
+        }
+        else pb = new PhysicsBody(this, World.CreateRigidBody(), rb.transform, rb);
+        var jb = pb.Body;
         rb.Body = pb;
         _bodies.Add(pb);
         pb.UpdateMotionType();
+        if (reused) pb.Wake();
         if (!rb.isKinematic)
         {
             jb.Velocity = rb.StartVelocity;
@@ -133,7 +146,20 @@ public sealed class PhysicsWorld : EngineModule
             if (c.isActiveAndEnabled) Register(c);   // back to static, or to a body further up
         }
         rb.Body = null;
-        RemoveBody(pb);
+        // Kept, shapeless and still, for the next time this body is enabled; a destroyed one lets it go.
+        _bodies.Remove(pb);
+        pb.Park();
+        rb.ParkedBody = pb;
+        _parked.Add(pb);
+    }
+
+    /// <summary>A rigid body that will not be enabled again gives its kept Jitter body back to the world.</summary>
+    internal void Forget(Rigidbody rb)
+    {
+        if (rb.ParkedBody is not { } pb) return;
+        rb.ParkedBody = null;
+        _parked.Remove(pb);
+        World.Remove(pb.Body);
     }
 
     /// <summary>Brings bodies in line with the colliders enabled, disabled or changed since the last call.</summary>
@@ -422,7 +448,9 @@ public sealed class PhysicsWorld : EngineModule
     private void SendCollision(Collider self, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relative)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var collision = new Collision(other.gameObject, other, self, point, normal, relative);
+        // One kept object tells every contact (deliveries run one after another, never inside each other).
+        var collision = _collision;
+        collision.Set(other.gameObject, other, self, point, normal, relative);
         CollectReceivers(self);
         foreach (var b in _receivers)
         {
@@ -513,6 +541,15 @@ public sealed class PhysicsWorld : EngineModule
                 foreach (var c in pb.Colliders.ToArray()) Detach(c);
                 if (_bodies.Contains(pb)) RemoveBody(pb);
             }
+        // Kept bodies of what the scene took with it (a pool's waiting shots) go too.
+        for (int i = _parked.Count - 1; i >= 0; i--)
+        {
+            var pb = _parked[i];
+            if (!pb.Transform.IsDestroyed) continue;
+            if (pb.Rigidbody is { } rb) rb.ParkedBody = null;
+            _parked.RemoveAt(i);
+            World.Remove(pb.Body);
+        }
         _events.Clear();
         Debug.Clear();
     }

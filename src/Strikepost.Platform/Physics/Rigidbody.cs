@@ -22,6 +22,9 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The Jitter body kept while this is disabled (a pooled instance keeps it across its lives).</summary>
+    [field: KeepOnReuse] internal PhysicsBody? ParkedBody { get; set; }
+
     public float mass
     {
         get => _mass;
@@ -168,4 +171,10 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable() => PhysicsWorld.Of(Host).Register(this);
 
     protected override void OnDisable() => Host.FindModule<PhysicsWorld>()?.Unregister(this);
+
+    // A pooled instance will be taken again and keeps its body; anything else gives it back.
+    protected override void OnDestroy()
+    {
+        if (gameObject.PoolInstance is not { Broken: false }) Host.FindModule<PhysicsWorld>()?.Forget(this);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>False when its owner drives it with <see cref="Simulate"/> (a replay scrubbing back and forth).</summary>
     public bool simulateWithGameTime = true;
 
-    private Particle[] _pool = [];
+    [KeepOnReuse] private Particle[] _pool = [];
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -104,6 +104,14 @@ public sealed class ParticleSystem : Behaviour
     {
         EnsurePool();
         _rng = (uint)RenderSystem.Of(Host).NextParticleSeed() | 1u;
+    }
+
+    internal override void MadeAhead()
+    {
+        EnsurePool();
+        // Room for every system below this one: a first Play lists them without growing.
+        gameObject.GetComponentsInChildren(_family, includeInactive: true);
+        _family.Clear();
     }
 
     protected override void OnEnable()

@@ -34,6 +34,16 @@ public sealed class RenderSystem : EngineModule
 
     internal static RenderSystem Current => EngineHost.Current.GetModule<RenderSystem>();
 
+    // Meshes made while a scene loads that are drawn only later (a break's pieces): the window layer
+    // uploads them at its next frame, so their first draw in play uploads nothing.
+    private readonly List<Mesh> _resident = new();
+
+    /// <summary>Has the window layer upload this mesh before it is first drawn.</summary>
+    public void MakeResident(Mesh mesh) => _resident.Add(mesh);
+
+    /// <summary>The meshes waiting for upload; the window layer empties it.</summary>
+    internal List<Mesh> WaitingUploads => _resident;
+
     internal void Add(Camera c) => AddOnce(_cameras, c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Renderer r) => AddOnce(_renderers, r);
@@ -70,7 +80,12 @@ public sealed class RenderSystem : EngineModule
         }
     }
 
-    protected internal override void SceneUnloaded(Scene scene) => Settings.Reset();
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        Settings.Reset();
+        // Without a window nothing uploads: what the scene asked for goes with it.
+        _resident.Clear();
+    }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

@@ -28,6 +28,9 @@ public static class Layers
     /// <summary>Airliners: on-target too, so a player must look before firing.</summary>
     public const int Airliner = 20;
 
+    /// <summary>A layer's number as text, made once (log lines name layers on every hit).</summary>
+    public static string Number(int layer) => NumberTexts.Of(layer);
+
     /// <summary>Who passes through whom, the same in every scene a player plays in.</summary>
     public static void SetContactRules()
     {

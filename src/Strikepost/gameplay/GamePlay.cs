@@ -161,7 +161,8 @@ public sealed class GamePlay : Behaviour
     protected override void Start()
     {
         UpdateCash();
-        Targets.text = jetShot + " / " + Stats.TotalTargets;
+        PrepareKillTexts();
+        Targets.text = KillsText(jetShot);
         ObjectiveDG.SetActive(true);
         if (Stats.levelTime == 0)
         {
@@ -274,9 +275,9 @@ public sealed class GamePlay : Behaviour
     public void UpdateKills()
     {
         jetShot++;
-        Targets.text = jetShot + " / " + Stats.TotalTargets;
+        Targets.text = KillsText(jetShot);
         // The dialogs show the kills made, whichever way the level ends.
-        string kills = jetShot.ToString(CultureInfo.InvariantCulture);
+        string kills = KillCount(jetShot);
         CompleteJet.text = kills;
         FaileText.text = kills;
         if (jetShot == Stats.TotalTargets)
@@ -286,6 +287,20 @@ public sealed class GamePlay : Behaviour
         }
         RunStats.Current.Kills++;
     }
+
+    // The counter's texts for the kills a level asks for, made when it starts: a kill builds none.
+    private string[] _killsTexts = [];
+
+    private void PrepareKillTexts()
+    {
+        int n = Stats.TotalTargets;
+        _killsTexts = new string[n + 1];
+        for (int k = 0; k <= n; k++) _killsTexts[k] = k + " / " + n;
+    }
+
+    private string KillsText(int kills) => (uint)kills < (uint)_killsTexts.Length ? _killsTexts[kills] : kills + " / " + Stats.TotalTargets;
+
+    private static string KillCount(int kills) => NumberTexts.Of(kills);
 
     /// <summary>A bomb's hit.</summary>
     public void DamagePlayer() => Damage(BombDamage);

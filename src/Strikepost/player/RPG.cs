@@ -395,40 +395,55 @@ public sealed class RPG : Behaviour
         return kept;
     }
 
-    public IEnumerator setreload(float waitTime)
+    // Every shot's reload and flash run on kept routines.
+    private KeptRoutine? _reload, _flash;
+    private int _reloadFrom;
+
+    public IEnumerator setreload(float waitTime) => (_reload ??= new KeptRoutine(ReloadStep)).Take(waitTime);
+
+    private object? ReloadStep(int step, float waitTime)
     {
-        if (playercontrol) playercontrol!.canclimb = false;
-        if (inventory) inventory!.canSwitch = false;
-        int old = currentammo;
-        isreloading = true;
-        canaim = false;
-
-        yield return Kept(ref _loadWait, ReloadTimeline.LoadDelay(waitTime));
-
-        if (rocket) rocket!.gameObject.SetActive(true);
-        (int reserve, int loaded) = ReloadTimeline.Load(ammo, clipSize, old);
-        _ammo = reserve;
-        currentammo = loaded;
-        if (inventory) inventory!.SetAmmo(reserve);
-
-        yield return Kept(ref _readyWait, ReloadTimeline.ReadyDelay(waitTime));
-
-        isreloading = false;
-        canaim = true;
-        if (inventory) inventory!.canSwitch = true;
-        if (playercontrol)
+        switch (step)
         {
-            playercontrol!.canclimb = true;
-            if (reloadingBar) playercontrol.reloading = false;
+            case 0:
+                if (playercontrol) playercontrol!.canclimb = false;
+                if (inventory) inventory!.canSwitch = false;
+                _reloadFrom = currentammo;
+                isreloading = true;
+                canaim = false;
+                return Kept(ref _loadWait, ReloadTimeline.LoadDelay(waitTime));
+            case 1:
+                if (rocket) rocket!.gameObject.SetActive(true);
+                (int reserve, int loaded) = ReloadTimeline.Load(ammo, clipSize, _reloadFrom);
+                _ammo = reserve;
+                currentammo = loaded;
+                if (inventory) inventory!.SetAmmo(reserve);
+                return Kept(ref _readyWait, ReloadTimeline.ReadyDelay(waitTime));
+            default:
+                isreloading = false;
+                canaim = true;
+                if (inventory) inventory!.canSwitch = true;
+                if (playercontrol)
+                {
+                    playercontrol!.canclimb = true;
+                    if (reloadingBar) playercontrol.reloading = false;
+                }
+                return KeptRoutine.Done;
         }
     }
 
-    public IEnumerator flashthemuzzle()
+    public IEnumerator flashthemuzzle() => (_flash ??= new KeptRoutine(FlashStep)).Take();
+
+    private object? FlashStep(int step, float _)
     {
-        muzzlesmoke?.Emit(1);
-        SetActive(muzzle, true);
-        yield return FlashWait;
+        if (step == 0)
+        {
+            muzzlesmoke?.Emit(1);
+            SetActive(muzzle, true);
+            return FlashWait;
+        }
         SetActive(muzzle, false);
+        return KeptRoutine.Done;
     }
 
     public IEnumerator setThrowGrenade()

@@ -345,7 +345,7 @@ public sealed class playercontroller : Behaviour
         int shown = PlayerRules.HealthShown(hitpoints);
         if (shown == _shownHealth || !healthtext) return;
         _shownHealth = shown;
-        healthtext!.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        healthtext!.text = NumberTexts.Of(shown);
     }
 
     private static Vector3 Unit(Vector3 v)

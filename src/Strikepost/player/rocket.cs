@@ -58,6 +58,30 @@ public sealed class rocket : Behaviour
     private bool _launched;
     private RocketFlights? _flights;
 
+    // The routines and waits of every flight, kept: a rocket taken again from its pool makes none.
+    private readonly KeptRoutine _stopTime, _enabler, _handBack;
+    [KeepOnReuse] private WaitForSeconds? _stopWait;
+    [KeepOnReuse] private WaitForSeconds? _handBackWait;
+    private static readonly WaitForSeconds EnablerWait = new(0.01f), EnabledWait = new(0.03f);
+
+    public rocket()
+    {
+        _stopTime = new KeptRoutine(StopTimeStep);
+        _enabler = new KeptRoutine(EnablerStep);
+        _handBack = new KeptRoutine(HandBackStep);
+        _outOfFlight = OutOfFlight;
+    }
+
+    private readonly Action _outOfFlight;
+    // The pieces of what this rocket broke, in a list it keeps (room for a big break, made with it).
+    private readonly List<GameObject> _pieces = new(64);
+
+    private static WaitForSeconds Kept(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
+    }
+
     /// <summary>Has the screen, or will take it: the shot is not decided yet, or it is a slow-motion shot before its hand-back.</summary>
     internal bool HoldsScreen => !_launched || (!noslowmo && !_handedBack);
 
@@ -113,7 +137,7 @@ public sealed class rocket : Behaviour
         }
         WatchSubRockets();
         _launched = true;
-        Invoke(nameof(OutOfFlight), Lifetime);
+        Invoke(nameof(OutOfFlight), _outOfFlight, Lifetime);
     }
 
     /// <summary>Sub-rockets fly on after this rocket has gone; the flights keep them until they go too.</summary>
@@ -202,17 +226,23 @@ public sealed class rocket : Behaviour
         if (Math.Abs((double)Quaternion.Dot(target, camT.rotation)) >= AlignedDot) start = false;
     }
 
-    public IEnumerator StopTime()
+    public IEnumerator StopTime() => _stopTime.Take();
+
+    private object? StopTimeStep(int step, float _)
     {
-        yield return new WaitForSeconds(timeToStop);
+        if (step == 0) return Kept(ref _stopWait, timeToStop);
         speed = 0f;
+        return KeptRoutine.Done;
     }
 
-    public IEnumerator startEnabler()
+    public IEnumerator startEnabler() => _enabler.Take();
+
+    private object? EnablerStep(int step, float _)
     {
-        yield return new WaitForSeconds(0.01f);
+        if (step == 0) return EnablerWait;
+        if (step > 1) return KeptRoutine.Done;
         start = true;
-        yield return new WaitForSeconds(0.03f);
+        return EnabledWait;
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -233,8 +263,8 @@ public sealed class rocket : Behaviour
         {
             other.GetComponent<TankAi>()?.Destroyed();
             other.GetComponent<JetHit>()?.Destroyed();
-            var pieces = Shatter.instance.ShatterObject(other);
-            if (!noslowmo) ShotRecorder.Current?.Destroyed(this, pieces);
+            Shatter.instance.ShatterObject(other, _pieces);
+            if (!noslowmo) ShotRecorder.Current?.Destroyed(this, _pieces);
         }
 
         if (noslowmo) StartCoroutine(DeactiveCamera(DirectHandBack));
@@ -251,11 +281,24 @@ public sealed class rocket : Behaviour
     /// The hand-back: view, controls and targets return to the player; the rocket goes. A direct shot
     /// never took them, so its hand-back leaves them to whichever shot has them now.
     /// </summary>
-    public IEnumerator DeactiveCamera(float wait)
+    public IEnumerator DeactiveCamera(float wait) => _handBack.Take(wait);
+
+    private object? HandBackStep(int step, float wait)
     {
-        yield return new WaitForSeconds(wait);
+        if (step == 0) return HandBackWait(wait);
         HandBack();
+        return KeptRoutine.Done;
     }
+
+    // The hand-back waits one of a few lengths (direct, slow motion, at once); the last one is kept.
+    private WaitForSeconds HandBackWait(float wait) => wait switch
+    {
+        DirectHandBack => DirectWait,
+        SlowMotionHandBack => SlowMotionWait,
+        _ => Kept(ref _handBackWait, wait),
+    };
+
+    private static readonly WaitForSeconds DirectWait = new(DirectHandBack), SlowMotionWait = new(SlowMotionHandBack);
 
     private void HandBack()
     {
@@ -271,7 +314,10 @@ public sealed class rocket : Behaviour
             Play();
             ShotRecorder.Current?.End(this);
         }
+        // The camera and its glide points may have been let go into the world: they go with the rocket.
         if (cam) Object.Destroy(cam);
+        if (moveTowards) Object.Destroy(moveTowards!.gameObject);
+        if (came2) Object.Destroy(came2);
         Object.Destroy(gameObject);
     }
 

@@ -36,7 +36,9 @@ public static class FlyStrike
         kit.Shatter.burstSpeed = 14f;
         kit.Shatter.liftSpeed = 6f;
 
-        var targets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
+        var bomb = BombTemplate.Make(materials);
+        EngineHost.Current.Prewarm(bomb, BombTemplate.Ahead);
+        var targets = new AirTargetBuilder(materials, bomb);
         for (int i = 0; i < levels.Length; i++) kit.Game.Levels.Add(AirLevelBuilder.Build(i, levels[i], targets));
     }
 

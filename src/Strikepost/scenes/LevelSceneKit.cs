@@ -27,6 +27,7 @@ public sealed class LevelSceneKit
     {
         int gun = WeaponSelector.StoredWeapon(GunTable.Count);
         var shots = ShotTemplates.Make(materials);
+        shots.Prewarm(gun);
 
         var hud = HudBuilder.Build(gun);
         var names = new List<string>();

@@ -38,9 +38,15 @@ public static class TankMode
         pc.lowerBodyTexture = lowerPaint;
         pc.material = [upper, lower];
 
-        var shell = TankShellTemplate.Make(materials, ShellBlastTemplate.Make(materials));
+        var blast = ShellBlastTemplate.Make(materials);
+        var shell = TankShellTemplate.Make(materials, blast);
+        var bomb = BombTemplate.Make(materials);
+        var host = EngineHost.Current;
+        host.Prewarm(blast, ShellBlastTemplate.Ahead);
+        host.Prewarm(shell, TankShellTemplate.Ahead);
+        host.Prewarm(bomb, BombTemplate.Ahead);
         var tanks = new TankBuilder(materials, upper, lower, shell, GroundWorld.AimPoints());
-        var jets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
+        var jets = new AirTargetBuilder(materials, bomb);
         for (int i = 0; i < levels.Length; i++)
         {
             var wave = levels[i].Wave;

@@ -54,9 +54,15 @@ public static class WaterStrike
         pc.lowerBodyTexture = lowerPaint;
         pc.material = [upper, lower];
 
-        var shell = TankShellTemplate.Make(materials, CliffHitTemplate.Make(materials));
+        var hit = CliffHitTemplate.Make(materials);
+        var shell = TankShellTemplate.Make(materials, hit);
+        var bomb = BombTemplate.Make(materials);
+        var host = EngineHost.Current;
+        host.Prewarm(hit, CliffHitTemplate.Ahead);
+        host.Prewarm(shell, TankShellTemplate.Ahead);
+        host.Prewarm(bomb, BombTemplate.Ahead);
         var ships = new ShipBuilder(materials, upper, lower, shell, world.Aims, world.Sea);
-        var jets = new AirTargetBuilder(materials, BombTemplate.Make(materials));
+        var jets = new AirTargetBuilder(materials, bomb);
         for (int i = 0; i < levels.Length; i++)
         {
             kit.Game.Levels.Add(ArmourLevelBuilder.Build(Name, i, levels[i].Wave, (root, t, number) =>

@@ -15,12 +15,15 @@ public sealed class DropBombs : Behaviour
     public List<Transform> hitPoints = new();
 
     private bool _stopped;
+    private readonly Action _drop;
+
+    public DropBombs() => _drop = DropBomb;
 
     protected override void Start()
     {
         if (_stopped) return;
         int interval = Random.Range(MinInterval, MaxInterval + 1);
-        InvokeRepeating(DropBomb, FirstDrop, interval);
+        InvokeRepeating(_drop, FirstDrop, interval);
     }
 
     /// <summary>The bomber is shot down: nothing more falls from it.</summary>

@@ -138,9 +138,14 @@ public sealed class Spawner : Behaviour
         return kept;
     }
 
-    public IEnumerator SpawnTargets(float duration)
+    // Every release waits on one kept routine.
+    private KeptRoutine? _release;
+
+    public IEnumerator SpawnTargets(float duration) => (_release ??= new KeptRoutine(ReleaseStep)).Take(duration);
+
+    private object? ReleaseStep(int step, float duration)
     {
-        yield return Wait(ref _releaseWait, duration);
+        if (step == 0) return Wait(ref _releaseWait, duration);
         if ((spawnedamount < totalspawn || infinitePlanes) && spawnedamount < Targets.Count)
         {
             var next = Targets[spawnedamount];
@@ -149,6 +154,7 @@ public sealed class Spawner : Behaviour
             spawncall = true;
             spawnedamount++;
         }
+        return KeptRoutine.Done;
     }
 
     public IEnumerator WaveStarted(float duration)
@@ -163,7 +169,7 @@ public sealed class Spawner : Behaviour
         for (int i = 0; i < TargetsList.Count; i++)
         {
             var entry = TargetsList[i];
-            Debug.Log(entry.name + " Space" + target.name);
+            Debug.Log(entry.name, " Space", target.name);
             if (!ReferenceEquals(entry, target)) continue;
             Debug.Log("I m Inside");
             TargetsList.RemoveAt(i);

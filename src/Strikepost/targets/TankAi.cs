@@ -41,7 +41,9 @@ public sealed class TankAi : Behaviour
     private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     private static readonly int EmissionMapId = Shader.PropertyToID("_EmissionMap");
 
-    private Action _fire = null!;
+    private readonly Action _fire;
+
+    public TankAi() => _fire = FireBomb;
     private bool _destroyed;
 
     /// <summary>True once a rocket has destroyed it.</summary>
@@ -49,7 +51,6 @@ public sealed class TankAi : Behaviour
 
     protected override void Awake()
     {
-        _fire = FireBomb;
         playercontroller = Object.FindObjectOfType<playercontroller>();
         navigationMarker = GetComponent<ScreenMarker>();
     }

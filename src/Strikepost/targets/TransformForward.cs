@@ -30,7 +30,7 @@ public sealed class TransformForward : Behaviour
         var other = collision.gameObject;
         // The rocket's own parts are passed through.
         if (other.layer == Layers.Rocket) return;
-        Debug.Log(other.layer + "  " + other.name + "I M Inside");
+        Debug.Log(Layers.Number(other.layer), "  ", other.name, "I M Inside");
         if (explosion is not null) Object.Instantiate(explosion, transform.position, Quaternion.Identity);
         Object.Destroy(gameObject);
     }

@@ -6,6 +6,35 @@ namespace Strikepost.Tests.Physics;
 public class BodyTests
 {
     [Fact]
+    public void A_body_enabled_again_is_its_old_jitter_body_falling_anew_and_a_destroyed_one_leaves_the_world()
+    {
+        using var t = Host();
+        Box("ground", Vector3.Zero, new Vector3(20, 1, 20));
+        var ball = Ball("ball", new Vector3(0, 5, 0));
+        t.Step(30);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var first = rb.Body!.Body;
+        var world = PhysicsWorld.Of(t.Host).World;
+        int bodies = world.RigidBodies.Count;
+
+        ball.SetActive(false);
+        ball.transform.position = new Vector3(3, 8, 0);
+        t.Step();
+        ball.SetActive(true);
+        t.Step();
+        Assert.Same(first, rb.Body!.Body);
+        Assert.Equal(bodies, world.RigidBodies.Count);
+        Assert.Equal(3f, ball.transform.position.X, 0.01f);
+        Assert.True(ball.transform.position.Y > 7f, $"it starts where it was put, not where it was: {ball.transform.position}");
+        t.Step(120);
+        Assert.Equal(1f, ball.transform.position.Y, 0.1f);   // it fell and landed on the ground
+
+        Object.Destroy(ball);
+        t.Step();
+        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+    }
+
+    [Fact]
     public void A_ball_dropped_on_a_box_reports_one_enter_on_each_side_and_comes_to_rest_on_top()
     {
         using var t = Host();

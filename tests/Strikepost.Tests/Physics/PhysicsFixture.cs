@@ -47,7 +47,8 @@ internal sealed class ContactLog : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         CollisionEnters++;
-        Enters.Add(collision);
+        // The physics tells every contact through one kept object: keep a copy.
+        Enters.Add(new Collision(collision.gameObject, collision.collider, collision.point, collision.normal, collision.relativeVelocity));
         Events.Add("enter " + collision.gameObject.name);
         OnEnter?.Invoke(collision);
     }

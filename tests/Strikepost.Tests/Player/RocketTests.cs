@@ -143,7 +143,9 @@ public class RocketTests
         Assert.False(rig.Player.reloading);
         Assert.True(rig.LookPad.activeSelf);
         Assert.False(cam);
-        Assert.True(r.moveTowards, "the detached rig stays in the scene");
+        rig.T.Step();
+        Assert.False(r.moveTowards, "the detached glide point goes with the rocket");
+        Assert.False(r.came2, "the detached camera rig goes with the rocket");
         Assert.Equal(1f, Time.timeScale);
     }
 

@@ -7,7 +7,12 @@ internal sealed class FillingDisk(int linesThatFit) : TextWriter
 
     public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
 
-    public override void WriteLine(string? value)
+    // A line ends either way: written whole, or in pieces and then its end.
+    public override void WriteLine(string? value) => EndLine();
+
+    public override void WriteLine() => EndLine();
+
+    private void EndLine()
     {
         Writes++;
         if (Writes > linesThatFit) throw new IOException("No space left on device", 28);

@@ -11,7 +11,10 @@ public static class ShellBlastTemplate
     /// <summary>Game seconds until the smoke has gone.</summary>
     public const float Lifetime = 3f;
 
-    public static Template Make(LevelMaterials materials) => new("ShellBlast", () => Build(materials, new GameObject("ShellBlast"), Lifetime));
+    /// <summary>Blasts made ahead while a level loads: one a second or so, each three seconds long.</summary>
+    public const int Ahead = 4;
+
+    public static Template Make(LevelMaterials materials) => new("ShellBlast", () => Build(materials, new GameObject("ShellBlast"), Lifetime), pooled: true);
 
     /// <summary>The blast's effects and sound on an object of the caller's, which goes after <paramref name="lifetime"/> seconds.</summary>
     public static GameObject Build(LevelMaterials materials, GameObject root, float lifetime)

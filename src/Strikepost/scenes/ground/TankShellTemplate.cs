@@ -17,13 +17,16 @@ public static class TankShellTemplate
     /// <summary>A shell that somehow meets nothing is gone after this long.</summary>
     public const float StrayLifetime = 15f;
 
+    /// <summary>Shells made ahead while a level loads: a few guns fire about once a second, a shell flies one or two.</summary>
+    public const int Ahead = 4;
+
     public static Template Make(LevelMaterials materials, Template blast)
     {
         // One tracer mesh for every shell of the scene: a shell in flight builds nothing.
         var s = new ModelSketch();
         Shapes.Tube(s, new Vector3(0f, 0f, -0.35f), new Vector3(0f, 0f, 0.35f), 0.12f, 6, new Color(1f, 0.8f, 0.4f), 0.05f);
         var tracer = s.ToMesh("tracer");
-        return new Template("TankShell", () => Shell(materials, blast, tracer));
+        return new Template("TankShell", () => Shell(materials, blast, tracer), pooled: true);
     }
 
     private static GameObject Shell(LevelMaterials materials, Template blast, Mesh tracer)

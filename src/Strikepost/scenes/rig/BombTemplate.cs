@@ -8,10 +8,13 @@ public static class BombTemplate
 {
     public const float Mass = 250f;
 
+    /// <summary>Bombs made ahead while a level loads: a bomber drops one every 8-15 s, its blast waits up to 25 s.</summary>
+    public const int Ahead = 4;
+
     public static Template Make(LevelMaterials materials)
     {
         var mesh = BombModel.Build();
-        return new("Bomb", () => Build(materials, mesh));
+        return new("Bomb", () => Build(materials, mesh), pooled: true);
     }
 
     private static GameObject Build(LevelMaterials materials, Mesh mesh)

@@ -1,38 +1,20 @@
-using Strikepost.Scenes.Air;
-
 namespace Strikepost.Scenes.Rig;
 
 /// <summary>
 /// Explosions: a fireball that blooms and dies, black smoke rolling up after it, flying debris and
 /// sparks, and the bang. Sized by <c>scale</c>: a jet going up in the sky is big, a bomb on the
-/// sand smaller. The object removes itself once the smoke has gone.
+/// sand smaller. The object removes itself once the smoke has gone; the template is pooled, so a level's
+/// many blasts reuse a handful of objects.
 /// </summary>
 public static class ExplosionTemplate
 {
     /// <summary>Game seconds until the last smoke has faded.</summary>
     public const float Lifetime = 5f;
 
-    /// <summary>
-    /// The explosion template. Played explosions wait in a pool and are taken again by later
-    /// instantiations, so a level's many blasts reuse a handful of objects.
-    /// </summary>
-    public static Template Make(LevelMaterials materials, string name, float scale, bool loud = true)
-    {
-        var pool = new Stack<GameObject>();
-        return new(name, () =>
-        {
-            while (pool.Count > 0)
-            {
-                var reused = pool.Pop();
-                if (!reused) continue;
-                reused.SetActive(true);
-                return reused;
-            }
-            return Build(materials, name, scale, loud, pool);
-        });
-    }
+    public static Template Make(LevelMaterials materials, string name, float scale, bool loud = true) =>
+        new(name, () => Build(materials, name, scale, loud), pooled: true);
 
-    private static GameObject Build(LevelMaterials materials, string name, float scale, bool loud, Stack<GameObject> pool)
+    private static GameObject Build(LevelMaterials materials, string name, float scale, bool loud)
     {
         var root = new GameObject(name);
         Fireball(root.transform, materials, scale);
@@ -46,9 +28,7 @@ public static class ExplosionTemplate
         sound.volume = loud ? 1f : 0.7f;
         sound.pitch = 1.1f - 0.1f * scale;
         sound.playOnAwake = true;
-        var pooled = root.AddComponent<PooledEffect>();
-        pooled.lifetime = Lifetime;
-        pooled.pool = pool;
+        Object.Destroy(root, Lifetime);
         return root;
     }
 

@@ -65,7 +65,7 @@ public static class RocketTemplate
             r.multiple = values.multiple;
             if (subMesh is not null) AddSubRockets(root.transform, r, values.subRockets, subMesh, materials, smallBlast);
             return root;
-        });
+        }, pooled: true);
     }
 
     private static AnimatorController IntroController()

@@ -15,7 +15,7 @@ public static class ShellTemplate
     public static Template Make(LevelMaterials materials)
     {
         var mesh = RocketModel.Build(1.4f);
-        return new("Shell", () => Build(materials, mesh));
+        return new("Shell", () => Build(materials, mesh), pooled: true);
     }
 
     private static GameObject Build(LevelMaterials materials, Mesh mesh)

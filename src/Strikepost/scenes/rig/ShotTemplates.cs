@@ -13,6 +13,20 @@ public sealed class ShotTemplates
     /// <summary>One rocket template per gun, by gun index.</summary>
     public required Template[] Rockets;
 
+    /// <summary>Blasts made ahead: a kill's lasts five seconds, and kills come a few seconds apart.</summary>
+    public const int ExplosionsAhead = 3;
+
+    /// <summary>Rockets of the player's gun made ahead: a slow-motion shot's tree is gone at its hand-back.</summary>
+    public const int RocketsAhead = 2;
+
+    /// <summary>Makes, while the level loads, the trees its first shots and kills will take.</summary>
+    public void Prewarm(int gun)
+    {
+        var host = EngineHost.Current;
+        host.Prewarm(Explosion, ExplosionsAhead);
+        host.Prewarm(Rockets[gun], RocketsAhead);
+    }
+
     public static ShotTemplates Make(LevelMaterials materials)
     {
         var explosion = ExplosionTemplate.Make(materials, "Explosion", 1.4f);

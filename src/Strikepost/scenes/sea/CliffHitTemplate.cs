@@ -16,6 +16,9 @@ public static class CliffHitTemplate
     /// <summary>Stones have sunk out of sight and their splashes died away by then.</summary>
     public const float Lifetime = 9f;
 
+    /// <summary>Hits made ahead while a level loads: one a second or so, each nine seconds long.</summary>
+    public const int Ahead = 10;
+
     public static Template Make(LevelMaterials materials)
     {
         // The stones' meshes are made once for the scene: a hit builds no geometry.
@@ -26,7 +29,7 @@ public static class CliffHitTemplate
             RockModel.Boulder(s, Vector3.Zero, 0.35f + i * 0.1f, new System.Random(i * 7 + 1));
             stones[i] = s.ToMesh("stone");
         }
-        return new Template("CliffHit", () => Hit(materials, stones));
+        return new Template("CliffHit", () => Hit(materials, stones), pooled: true);
     }
 
     private static GameObject Hit(LevelMaterials materials, Mesh[] stones)

@@ -52,7 +52,7 @@ public static class WaterSurface
         out vec3 fragPosition;
         out vec3 fragNormal;
         out float fragFoam;
-        """ + Gerstner + """
+        """ + Gerstner + BuiltinShaders.CornerFog + """
 
         void main()
         {
@@ -68,6 +68,7 @@ public static class WaterSurface
             // Foam rides the crests: more of it as the waves grow.
             fragFoam = smoothstep(0.35, 0.95, o.y / reach) * clamp(heightScale * 1.5, 0.0, 1.0);
             gl_Position = mvp * vec4(local, 1.0);
+            setCornerFog(fragPosition);
         }
         """;
 
@@ -98,7 +99,15 @@ public static class WaterSurface
             vec3 c = mix(body, _ReflectionColor.rgb, fresnel * _ReflectionColor.a);
 
             vec3 h = normalize(toEye - _SunDirection);
-            c += _SunColor * pow(max(dot(n, h), 0.0), 160.0) * 1.4;
+            // The glint's 160th power as seven squarings and one product: a power by exp and log costs far more a pixel.
+            float g = max(dot(n, h), 0.0);
+            float g2 = g * g;
+            float g4 = g2 * g2;
+            float g8 = g4 * g4;
+            float g16 = g8 * g8;
+            float g32 = g16 * g16;
+            float g64 = g32 * g32;
+            c += _SunColor * (g64 * g64 * g32) * 1.4;
             finalColor = vec4(applyFog(c, fragPosition), 1.0);
         }
         """;

@@ -47,6 +47,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private bool _frameOpen;
     private bool _closed;
     private bool _screenshotDone;
+    /// <summary>The scene whose load has been tidied away after its first frame.</summary>
+    private Scene? _settled;
 
     // Frame lighting, worked out once per camera.
     private Vector3 _eye, _sunDir, _sunColor, _ambient, _fogColor;
@@ -93,6 +95,19 @@ internal sealed unsafe class WorldRenderer : EngineModule
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
+        NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// After a scene's first frame, its build and first draw are done: what they left behind (the last
+    /// scene's objects, the builders' scratch lists, the GL's compile buffers) is freed and handed back
+    /// to the system now, in the frame that is the load anyway, instead of staying resident all level.
+    /// </summary>
+    protected internal override void EndFrame()
+    {
+        if (_closed || ReferenceEquals(Host.Scenes.Active, _settled)) return;
+        _settled = Host.Scenes.Active;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
 

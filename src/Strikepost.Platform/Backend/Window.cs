@@ -17,7 +17,6 @@ public static class Window
     /// </summary>
     public static int Run(EngineHost host, WindowOptions options, Func<bool> shouldStop, Action<double>? afterFrame = null)
     {
-        NativeHeap.Tune();
         var display = DisplayCheck.Hold(out string? problem);
         if (problem is not null)
         {

@@ -100,15 +100,14 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     /// <summary>
     /// After a scene's first frame, its build and first draw are done: what they left behind (the last
-    /// scene's objects, the builders' scratch lists, the GL's compile buffers) is freed and handed back
-    /// to the system now, in the frame that is the load anyway, instead of staying resident all level.
+    /// scene's objects, the builders' scratch lists and grown arrays) is collected and its memory handed
+    /// back to the system now, in the frame that is the load anyway, instead of staying resident all level.
     /// </summary>
     protected internal override void EndFrame()
     {
         if (_closed || ReferenceEquals(Host.Scenes.Active, _settled)) return;
         _settled = Host.Scenes.Active;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
     }
 
     protected internal override void BeginFrame()

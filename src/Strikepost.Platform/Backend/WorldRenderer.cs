@@ -86,7 +86,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     /// <summary>
     /// A scene's meshes, textures and camera targets go with it: the GPU copies are all dropped, and whatever is
-    /// still drawn (kept objects, the sky dome) is uploaded again on its next use.
+    /// still drawn (kept objects, the sky dome) is uploaded again on its next use. So do the window-sized
+    /// pictures of the menus' still backdrop and of the scaled-down world: the next scene makes its own
+    /// if it needs one, and a level entered from a menu does not carry the menu's.
     /// </summary>
     protected internal override void SceneUnloaded(Scene scene)
     {
@@ -95,6 +97,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
+        UiPainter.Release();
+        _scaled.Release();
         NativeHeap.Trim();
     }
 

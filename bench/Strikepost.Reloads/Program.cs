@@ -7,11 +7,12 @@ using Strikepost.Shell;
 namespace Strikepost.Reloads;
 
 /// <summary>
-/// Opens the game's window in one scene, loads that scene again every few seconds, and after each
-/// load's stretch prints the process's resident memory with its private and shared parts, then the
-/// growth from the first load to the last. What a scene leaves behind when it unloads shows as growth.
+/// Opens the game's window in one scene, loads that scene again every few seconds (or the next of a
+/// comma-separated list, round and round), and after each load's stretch prints the process's resident
+/// memory with its private and shared parts, then the growth from the first load to the last. What a
+/// scene leaves behind when it unloads shows as growth.
 ///
-///   Strikepost.Reloads SCENE [LEVEL] [--loads N] [--every S] [--no-bot] [--save-dir DIR]
+///   Strikepost.Reloads SCENE[,SCENE...] [LEVEL] [--loads N] [--every S] [--no-bot] [--save-dir DIR]
 /// </summary>
 public static class Program
 {
@@ -19,10 +20,10 @@ public static class Program
     {
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
-            Console.Error.WriteLine("usage: Strikepost.Reloads SCENE [LEVEL] [--loads N] [--every S] [--no-bot] [--save-dir DIR]");
+            Console.Error.WriteLine("usage: Strikepost.Reloads SCENE[,SCENE...] [LEVEL] [--loads N] [--every S] [--no-bot] [--save-dir DIR]");
             return 2;
         }
-        string scene = args[0];
+        string[] scenes = args[0].Split(',', StringSplitOptions.RemoveEmptyEntries);
         int? level = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) ? l : null;
         int loads = 10;
         double every = 8;
@@ -38,15 +39,16 @@ public static class Program
                 case "--save-dir": saveDir = Path.GetFullPath(args[++i]); break;
             }
         }
-        if (!BuildList.Names().Contains(scene))
+        foreach (var scene in scenes)
         {
+            if (BuildList.Names().Contains(scene)) continue;
             Console.Error.WriteLine($"no scene {scene} in the build list");
             return 2;
         }
 
         var settings = new RunSettings
         {
-            Scene = scene,
+            Scene = scenes[0],
             Level = level,
             Bot = bot,
             Seed = 4,
@@ -56,7 +58,7 @@ public static class Program
         };
         using var run = new GameRun(settings, BuildList.Register, echoLog: false);
         if (bot) GameBot.Attach(run.Host);
-        var reloader = new Reloader(scene, every, loads);
+        var reloader = new Reloader(scenes, every, loads);
         run.Host.AddModule(reloader);
         int code = run.Run();
         reloader.PrintGrowth();

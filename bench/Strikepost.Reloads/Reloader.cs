@@ -5,9 +5,10 @@ namespace Strikepost.Reloads;
 
 /// <summary>
 /// At the end of each stretch of <c>every</c> seconds (unscaled) it prints the resident memory, then asks
-/// for the scene again; after the last stretch it asks for nothing more.
+/// for the next scene of the list (the same one when the list has one); after the last stretch it asks
+/// for nothing more.
 /// </summary>
-internal sealed class Reloader(string scene, double every, int loads) : EngineModule
+internal sealed class Reloader(string[] scenes, double every, int loads) : EngineModule
 {
     private readonly List<double> _rss = new();
     private double _since;
@@ -23,9 +24,10 @@ internal sealed class Reloader(string scene, double every, int loads) : EngineMo
         _since = 0;
         var (rss, priv, shared) = Memory();
         _rss.Add(rss);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {_load,2}: resident {rss,6:F1} MB, private {priv,6:F1}, shared {shared,6:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"load {_load,2} ({Host.Scenes.Active.name}): resident {rss,6:F1} MB, private {priv,6:F1}, shared {shared,6:F1}"));
         _load++;
-        if (_load <= loads) Host.Scenes.Load(scene);
+        if (_load <= loads) Host.Scenes.Load(scenes[(_load - 1) % scenes.Length]);
     }
 
     public void PrintGrowth()

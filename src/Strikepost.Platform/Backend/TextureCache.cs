@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Strikepost.Platform.Backend;
@@ -15,29 +14,21 @@ public static class TextureCache
         public Raylib_cs.Texture2D Gpu;
         public int Version;
         public bool Smooth;
-        public byte[] Staging = [];
         public bool Uploaded;
-        /// <summary>Its pixels changed after the first upload.</summary>
-        public bool Changes;
         /// <summary>Every pixel has full alpha.</summary>
         public bool Opaque;
     }
 
     private static readonly List<Entry> Entries = new();
 
-    /// <summary>The GPU texture of an engine texture, current with its pixels.</summary>
+    /// <summary>The GPU texture of an engine texture, current with its pixels (uploaded from them as they are: both are 8-bit RGBA).</summary>
     public static Raylib_cs.Texture2D Get(Strikepost.Platform.Texture2D texture)
     {
         if (texture.NativeHandle is not Entry e || !e.Uploaded)
         {
             e = texture.NativeHandle as Entry ?? new Entry();
-            // Most textures are made once: their bytes go after the upload. One that changed since is
-            // drawn again and again, and keeps its bytes for the next change.
-            var bytes = e.Staging.Length == texture.width * texture.height * 4 ? e.Staging : new byte[texture.width * texture.height * 4];
-            e.Opaque = Fill(texture, bytes);
-            e.Gpu = Upload(texture, bytes);
-            if (!e.Changes) bytes = [];
-            e.Staging = bytes;
+            e.Opaque = AllOpaque(texture.Rgba32);
+            e.Gpu = Upload(texture);
             e.Uploaded = true;
             e.Version = texture.Version;
             e.Smooth = !texture.Smooth;   // force the filter below
@@ -46,12 +37,10 @@ public static class TextureCache
         }
         else if (e.Version != texture.Version)
         {
-            e.Changes = true;
-            if (e.Staging.Length != texture.width * texture.height * 4) e.Staging = new byte[texture.width * texture.height * 4];
-            e.Opaque = Fill(texture, e.Staging);
+            e.Opaque = AllOpaque(texture.Rgba32);
             unsafe
             {
-                fixed (byte* p = e.Staging) Raylib.UpdateTexture(e.Gpu, p);
+                fixed (byte* p = texture.Rgba32) Raylib.UpdateTexture(e.Gpu, p);
             }
             e.Version = texture.Version;
         }
@@ -63,9 +52,9 @@ public static class TextureCache
         return e.Gpu;
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(Strikepost.Platform.Texture2D texture, byte[] rgba)
+    private static unsafe Raylib_cs.Texture2D Upload(Strikepost.Platform.Texture2D texture)
     {
-        fixed (byte* p = rgba)
+        fixed (byte* p = texture.Rgba32)
         {
             var image = new Raylib_cs.Image
             {
@@ -75,7 +64,7 @@ public static class TextureCache
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);   // copies to the GPU; the pixels stay ours
+            return Raylib.LoadTextureFromImage(image);   // copies to the GPU; the pixels stay the texture's
         }
     }
 
@@ -86,25 +75,14 @@ public static class TextureCache
         return ((Entry)texture.NativeHandle!).Opaque;
     }
 
-    /// <summary>Writes the pixels as bytes; true when all of them have full alpha.</summary>
-    private static bool Fill(Strikepost.Platform.Texture2D texture, byte[] rgba)
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
-        var px = texture.Pixels;
-        bool opaque = true;
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = px[i];
-            rgba[4 * i] = ToByte(c.r);
-            rgba[4 * i + 1] = ToByte(c.g);
-            rgba[4 * i + 2] = ToByte(c.b);
-            byte a = ToByte(c.a);
-            rgba[4 * i + 3] = a;
-            opaque &= a == 255;
-        }
-        return opaque;
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
-    internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
+    internal static byte ToByte(float v) => Strikepost.Platform.Texture2D.ToByte(v);
 
     /// <summary>
     /// Frees every uploaded texture: when a scene unloads (so the textures it made do not pile up

@@ -54,6 +54,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
     private bool _frameOpen;
     private bool _closed;
     private bool _screenshotDone;
+    /// <summary>The scene whose load has been tidied away after its first frame.</summary>
+    private Scene? _settled;
 
     // Frame lighting, worked out once per camera.
     private Vector3 _eye, _sunDir, _sunColor, _ambient, _fogColor;
@@ -91,7 +93,9 @@ internal sealed unsafe class WorldRenderer : EngineModule
 
     /// <summary>
     /// A scene's meshes, textures and camera targets go with it: the GPU copies are all dropped, and whatever is
-    /// still drawn (kept objects, the sky dome) is uploaded again on its next use.
+    /// still drawn (kept objects, the sky dome) is uploaded again on its next use. So do the window-sized
+    /// pictures of the menus' still backdrop and of the scaled-down world: the next scene makes its own
+    /// if it needs one, and a level entered from a menu does not carry the menu's.
     /// </summary>
     protected internal override void SceneUnloaded(Scene scene)
     {
@@ -100,7 +104,21 @@ internal sealed unsafe class WorldRenderer : EngineModule
         GpuMesh.UnloadAll();
         RenderTargets.UnloadAll();
         TextureCache.UnloadAll();
+        UiPainter.Release();
+        _scaled.Release();
         NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// After a scene's first frame, its build and first draw are done: what they left behind (the last
+    /// scene's objects, the builders' scratch lists and grown arrays) is collected and its memory handed
+    /// back to the system now, in the frame that is the load anyway, instead of staying resident all level.
+    /// </summary>
+    protected internal override void EndFrame()
+    {
+        if (_closed || ReferenceEquals(Host.Scenes.Active, _settled)) return;
+        _settled = Host.Scenes.Active;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected internal override void BeginFrame()

@@ -14,11 +14,19 @@ public sealed class ShotRecorder : Behaviour
     /// <summary>Pieces of a broken target followed in the replay: the first dozen say it.</summary>
     public const int MaxPieces = 12;
 
-    private ShotTake _recording = new();
-    private ShotTake _kept = new();
+    private ShotTake _recording, _kept;
     private readonly List<MeshRenderer> _scratch = new(64);
     private rocket? _shot;
     private Camera? _camera;
+
+    public ShotRecorder()
+    {
+        var takes = EngineHost.Current.Service<ShotTakes>();
+        _recording = takes.Recording;
+        _kept = takes.Kept;
+        _recording.Clear();
+        _kept.Clear();
+    }
 
     /// <summary>The level's recorder, if it has one.</summary>
     public static ShotRecorder? Current => EngineHost.HasCurrent ? Object.FindObjectOfType<ShotRecorder>() : null;

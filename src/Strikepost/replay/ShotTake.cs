@@ -56,9 +56,11 @@ public sealed class ShotTake
     private readonly Vector3[] _camPosition = new Vector3[FrameCapacity];
     private readonly Quaternion[] _camRotation = new Quaternion[FrameCapacity];
     private readonly float[] _camFov = new float[FrameCapacity];
-    private readonly Vector3[] _position = new Vector3[FrameCapacity * ObjectCapacity];
-    private readonly Quaternion[] _rotation = new Quaternion[FrameCapacity * ObjectCapacity];
-    private readonly bool[] _shown = new bool[FrameCapacity * ObjectCapacity];
+    // Each object's samples in a row of their own, in arrays that are never moved: a shot touches only the
+    // rows of what it follows, and the rest of the room stays untouched memory the system never hands over.
+    private readonly Vector3[] _position = GC.AllocateArray<Vector3>(FrameCapacity * ObjectCapacity, pinned: true);
+    private readonly Quaternion[] _rotation = GC.AllocateArray<Quaternion>(FrameCapacity * ObjectCapacity, pinned: true);
+    private readonly bool[] _shown = GC.AllocateArray<bool>(FrameCapacity * ObjectCapacity, pinned: true);
     private readonly Tracked[] _objects = new Tracked[ObjectCapacity];
     private readonly Part[] _parts = new Part[PartCapacity];
     private readonly Blast[] _blasts = new Blast[BlastCapacity];
@@ -157,7 +159,7 @@ public sealed class ShotTake
         // Followed from now on: before, it was not there to see.
         for (int f = 0; f < FrameCount; f++)
         {
-            int at = Slot(f) * ObjectCapacity + ObjectCount;
+            int at = At(ObjectCount, f);
             _shown[at] = false;
             _position[at] = root.position;
             _rotation[at] = root.rotation;
@@ -186,24 +188,24 @@ public sealed class ShotTake
         _camPosition[slot] = camPosition;
         _camRotation[slot] = camRotation;
         _camFov[slot] = fov;
-        int at = slot * ObjectCapacity;
         for (int i = 0; i < ObjectCount; i++)
         {
+            int at = i * FrameCapacity + slot;
             var o = _objects[i];
             var live = o.Live;
             bool shown = live is not null && live && live.gameObject.activeInHierarchy && AnyShowing(o);
             if (live is not null && live)
             {
-                _position[at + i] = live.position;
-                _rotation[at + i] = live.rotation;
+                _position[at] = live.position;
+                _rotation[at] = live.rotation;
             }
             else if (FrameCount > 1)
             {
-                int before = Slot(FrameCount - 2) * ObjectCapacity;
-                _position[at + i] = _position[before + i];
-                _rotation[at + i] = _rotation[before + i];
+                int before = At(i, FrameCount - 2);
+                _position[at] = _position[before];
+                _rotation[at] = _rotation[before];
             }
-            _shown[at + i] = shown;
+            _shown[at] = shown;
         }
     }
 
@@ -215,6 +217,9 @@ public sealed class ShotTake
     }
 
     private int Slot(int frame) => (_start + frame) % FrameCapacity;
+
+    /// <summary>Where an object's sample of a frame is kept.</summary>
+    private int At(int index, int frame) => index * FrameCapacity + Slot(frame);
 
     public float TimeAt(int frame) => _time[Slot(frame)];
 
@@ -248,7 +253,7 @@ public sealed class ShotTake
     public (Vector3 Position, Quaternion Rotation, bool Shown) ObjectAt(int index, float time)
     {
         int f = FrameAt(time, out float k);
-        int a = Slot(f) * ObjectCapacity + index, b = Slot(Math.Min(f + 1, FrameCount - 1)) * ObjectCapacity + index;
+        int a = At(index, f), b = At(index, Math.Min(f + 1, FrameCount - 1));
         return (Vector3.Lerp(_position[a], _position[b], k), Quaternion.Slerp(_rotation[a], _rotation[b], k), _shown[a]);
     }
 

@@ -47,4 +47,39 @@ public class ShotRecorderTests
         Assert.Equal("Rocket C", recorder.Kept!.Object(0).Name);
         Assert.Equal(6, recorder.Kept.FrameCount);
     }
+
+    [Fact]
+    public void The_next_level_starts_with_no_kept_shot_though_it_records_into_the_same_buffers()
+    {
+        using var t = new TestHost();
+        ShotRecorder recorder = null!;
+        t.Scene("S", _ =>
+        {
+            recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
+            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        });
+        t.Boot();
+        var kill = new GameObject("Rocket A").AddComponent<rocket>();
+        recorder.Begin(kill);
+        t.Step(10);
+        recorder.Destroyed(kill, []);
+        recorder.End(kill);
+        var first = recorder;
+        Assert.NotNull(first.Kept);
+
+        SceneManager.LoadScene("S");
+        t.Step(1);
+        Assert.NotSame(first, recorder);
+        Assert.Null(recorder.Kept);
+        Assert.False(recorder.Recording);
+
+        var next = new GameObject("Rocket B").AddComponent<rocket>();
+        recorder.Begin(next);
+        t.Step(3);
+        recorder.Destroyed(next, []);
+        recorder.End(next);
+        Assert.Equal("Rocket B", recorder.Kept!.Object(0).Name);
+        Assert.Equal(1, recorder.Kept.ObjectCount);
+        Assert.Equal(4, recorder.Kept.FrameCount);
+    }
 }

@@ -62,4 +62,31 @@ public class ShotTakeTests
         Assert.Equal(new Vector3(7, 7, 7), take.ObjectAt(1, take.EndTime).Position);
         Assert.False(take.ObjectAt(1, take.EndTime).Shown);
     }
+
+    [Fact]
+    public void Things_followed_together_each_keep_their_own_path_past_the_buffers_end()
+    {
+        using var t = new Support.TestHost();
+        var take = new ShotTake();
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B").transform;
+        take.Track(a, isRocket: true, new List<MeshRenderer>());
+        take.Track(b, isRocket: false, new List<MeshRenderer>());
+        int frames = ShotTake.FrameCapacity + 10;
+        for (int f = 0; f < frames; f++)
+        {
+            a.position = new Vector3(f, 0, 0);
+            b.position = new Vector3(0, 0, -f);
+            b.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, f * 0.001f);
+            take.Sample(0.1f, Vector3.Zero, Quaternion.Identity, 40f);
+        }
+
+        float last = take.EndTime, first = take.StartTime;
+        Assert.Equal(new Vector3(frames - 1, 0, 0), take.ObjectAt(0, last).Position);
+        Assert.Equal(new Vector3(0, 0, -(frames - 1)), take.ObjectAt(1, last).Position);
+        Assert.Equal(new Vector3(10, 0, 0), take.ObjectAt(0, first).Position);
+        Assert.Equal(new Vector3(0, 0, -10), take.ObjectAt(1, first).Position);
+        Assert.Equal(Quaternion.Identity, take.ObjectAt(0, last).Rotation);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (frames - 1) * 0.001f), take.ObjectAt(1, last).Rotation);
+    }
 }

@@ -11,6 +11,11 @@
 #   EXTRA="--quality low" bench/run.sh     options added to every game run
 #   GAME_BIN=/other/build/Strikepost bench/run.sh
 #   LP_NUM_THREADS=0 bench/run.sh          the software renderer on one thread
+#   BARE_EACH=0 bench/run.sh               the bare reference once, not before every scene
+#
+# On a machine shared with other work the load moves from minute to minute, so by default the bare
+# reference also runs for BARE_SECONDS (8) just before each scene, and each scene's ratio is to that
+# neighbouring run ("bare ms" in the table).
 #
 # Needs Xvfb, Mesa (llvmpipe) and python3. Output: the table on stdout, reports and logs in $OUT.
 set -euo pipefail
@@ -21,6 +26,8 @@ MENU_SECS="${MENU_SECONDS:-10}"
 OUT="${OUT:-$(mktemp -d /tmp/strikepost-bench.XXXXXX)}"
 EXTRA="${EXTRA:-}"
 ONLY="${ONLY:-}"
+BARE_EACH="${BARE_EACH:-1}"
+BARE_SECONDS="${BARE_SECONDS:-8}"
 mkdir -p "$OUT"
 
 dotnet build -c Release "$ROOT/src/Strikepost" -v q -nologo >"$OUT/build.log" 2>&1 || { cat "$OUT/build.log"; exit 1; }
@@ -65,11 +72,11 @@ sample_memory() {
   done
 }
 
-for entry in "${SCENES[@]}"; do
-  IFS='|' read -r name secs cmd <<<"$entry"
-  if [ -n "$ONLY" ] && ! [[ " $ONLY " == *" $name "* ]]; then continue; fi
-  save="$OUT/save-$name"
-  if [ "$name" = bare ]; then
+# run_one NAME SECONDS COMMAND: one run with its report, log and memory samples in $OUT/NAME.*
+run_one() {
+  local name=$1 secs=$2 cmd=$3 save="$OUT/save-$1" try pid sampler code
+  local args
+  if [[ "$name" == bare* ]]; then
     args=(--seconds "$secs" --report "$OUT/$name.json")
   else
     # shellcheck disable=SC2206
@@ -90,6 +97,13 @@ for entry in "${SCENES[@]}"; do
     echo "$name: exit code $code, no report; again" >&2
   done
   echo "$name done" >&2
+}
+
+for entry in "${SCENES[@]}"; do
+  IFS='|' read -r name secs cmd <<<"$entry"
+  if [ -n "$ONLY" ] && ! [[ " $ONLY " == *" $name "* ]]; then continue; fi
+  if [ "$BARE_EACH" = 1 ] && [ "$name" != bare ]; then run_one "bare-for-$name" "$BARE_SECONDS" "$BARE"; fi
+  run_one "$name" "$secs" "$cmd"
 done
 
 python3 - "$OUT" <<'PY'
@@ -104,12 +118,15 @@ for name in [n for n in order if n in names]:
     rss, priv, shared, cpu = (int(x) for x in open(os.path.join(out, name + ".mem")).read().split())
     fm, bs = r["frame_ms"], r.get("busiest_second", {})
     if name == "bare": bare = fm["avg"]
+    # The bare run just before this scene, when there is one; else the first.
+    near = os.path.join(out, f"bare-for-{name}.json")
+    ref = json.load(open(near))["frame_ms"]["avg"] if os.path.exists(near) else bare
     frames = max(1, r.get("frames", 1))
-    rows.append((name, fm["avg"], fm["p99"], bs.get("avg", 0), bs.get("p99", 0), fm.get("max_after_first", fm["max"]),
+    rows.append((name, ref, fm["avg"], fm["p99"], bs.get("avg", 0), bs.get("p99", 0), fm.get("max_after_first", fm["max"]),
                  cpu / frames, r.get("alloc_bytes_per_frame", 0), rss / 1024, priv / 1024, shared / 1024))
-print(f"{'scene':<16}{'avg ms':>8}{'p99':>8}{'busy avg':>9}{'busy p99':>9}{'hitch':>8}{'x bare':>8}{'cpu ms':>8}{'B/frame':>9}{'RSS MB':>8}{'private':>8}{'shared':>8}")
-for n, avg, p99, bavg, bp99, hitch, cpu, alloc, rss, priv, shared in rows:
-    ratio = f"{avg / bare:.2f}" if bare else "-"
-    print(f"{n:<16}{avg:>8.2f}{p99:>8.2f}{bavg:>9.2f}{bp99:>9.2f}{hitch:>8.1f}{ratio:>8}{cpu:>8.1f}{alloc:>9.0f}{rss:>8.0f}{priv:>8.0f}{shared:>8.0f}")
+print(f"{'scene':<16}{'avg ms':>8}{'p99':>8}{'busy avg':>9}{'busy p99':>9}{'hitch':>8}{'bare ms':>8}{'x bare':>8}{'cpu ms':>8}{'B/frame':>9}{'RSS MB':>8}{'private':>8}{'shared':>8}")
+for n, ref, avg, p99, bavg, bp99, hitch, cpu, alloc, rss, priv, shared in rows:
+    ratio = f"{avg / ref:.2f}" if ref else "-"
+    print(f"{n:<16}{avg:>8.2f}{p99:>8.2f}{bavg:>9.2f}{bp99:>9.2f}{hitch:>8.1f}{ref or 0:>8.2f}{ratio:>8}{cpu:>8.1f}{alloc:>9.0f}{rss:>8.0f}{priv:>8.0f}{shared:>8.0f}")
 print(f"(reports and logs in {out})")
 PY

@@ -6,17 +6,23 @@ namespace Strikepost.Tests.Replay;
 
 public class ShotRecorderTests
 {
+    /// <summary>Boots scene "S" with a recorder and a main camera; each load of it hands over its new recorder.</summary>
+    private static void BootRecorderScene(TestHost t, Action<ShotRecorder> made)
+    {
+        t.Scene("S", _ =>
+        {
+            made(new GameObject("Recorder").AddComponent<ShotRecorder>());
+            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        });
+        t.Boot();
+    }
+
     [Fact]
     public void A_shot_that_destroys_a_target_is_kept_and_a_miss_does_not_replace_it()
     {
         using var t = new TestHost();
         ShotRecorder recorder = null!;
-        t.Scene("S", _ =>
-        {
-            recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
-            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
-        });
-        t.Boot();
+        BootRecorderScene(t, made => recorder = made);
         rocket Fire(string name) => new GameObject(name).AddComponent<rocket>();
 
         var kill = Fire("Rocket A");
@@ -53,12 +59,7 @@ public class ShotRecorderTests
     {
         using var t = new TestHost();
         ShotRecorder recorder = null!;
-        t.Scene("S", _ =>
-        {
-            recorder = new GameObject("Recorder").AddComponent<ShotRecorder>();
-            new GameObject("Eye") { tag = Tags.MainCamera }.AddComponent<Camera>();
-        });
-        t.Boot();
+        BootRecorderScene(t, made => recorder = made);
         var kill = new GameObject("Rocket A").AddComponent<rocket>();
         recorder.Begin(kill);
         t.Step(10);

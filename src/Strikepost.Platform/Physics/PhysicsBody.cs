@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
     {
         _world = world;
         Body = body;
+        JitterRoom.Prepare(body);
         Transform = transform;
         Rigidbody = rigidbody;
         body.Tag = this;

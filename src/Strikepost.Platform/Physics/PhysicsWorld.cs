@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : EngineModule
             AllowDeactivation = false,
         };
         World.BroadPhaseFilter = new LayerFilter(this);
+        JitterRoom.Prepare(World);
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
         Debug = new PhysicsDebug();

@@ -123,6 +123,8 @@ public sealed class Shatter : Behaviour
         }
         // Enough parked pieces for this object's break, so it makes no new objects either.
         while (_idle.Count < pieces) Recycle(NewFragment());
+        // Nor a material for them.
+        FragmentMaterial(_source.Material);
     }
 
     /// <summary>

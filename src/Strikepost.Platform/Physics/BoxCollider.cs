@@ -21,6 +21,8 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
+    internal override (Vector3 Center, Vector3 Extents)? ShapeSize => (_center, _size);
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var e = Vector3.Max(Abs(_size * scale), new Vector3(MinExtent));

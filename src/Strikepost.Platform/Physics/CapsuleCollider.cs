@@ -30,6 +30,8 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Only the Y axis (1) is built; kept for the editor field's sake.</summary>
     public int direction = 1;
 
+    internal override (Vector3 Center, Vector3 Extents)? ShapeSize => (_center, new Vector3(_radius, _height, 0f));
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var s = Abs(scale);

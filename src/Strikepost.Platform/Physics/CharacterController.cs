@@ -101,6 +101,8 @@ public sealed class CharacterController : Collider
 
     private CapsuleShape Query => _query ??= new CapsuleShape(_radius, HalfLength * 2f);
 
+    internal override (Vector3 Center, Vector3 Extents)? ShapeSize => (_center, new Vector3(_radius, _height, 0f));
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         // Upright whatever the object's turn: the capsule stands in world axes.

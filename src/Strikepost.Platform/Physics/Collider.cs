@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -34,7 +36,17 @@ public abstract class Collider : Behaviour
     // Taken again from a pool, a collider orders its contacts as a new one would.
     internal override void Reused() => Serial = Interlocked.Increment(ref _nextSerial);
     internal PhysicsBody? Body { get; set; }
+
+    /// <summary>The shapes made last: in the world while <see cref="Body"/> is set, kept while not.</summary>
     internal readonly List<RigidBodyShape> Shapes = new(1);
+
+    // What the kept shapes were made for (a pooled collider keeps them across its lives).
+    [KeepOnReuse] private ShapeBuild _built;
+    [KeepOnReuse] private bool _shapesMade;
+
+    /// <summary>The Jitter body of a collider without a rigid body, kept while it is disabled.</summary>
+    [field: KeepOnReuse] internal PhysicsBody? ParkedBody { get; set; }
+
     internal bool Pending { get; set; }
 
     /// <summary>
@@ -47,6 +59,14 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisable() => Host.FindModule<PhysicsWorld>()?.Unregister(this);
 
+    internal override void MadeAhead() => PhysicsWorld.Of(Host).MakeAhead(this);
+
+    // A pooled instance will be taken again and keeps its body; anything else gives it back.
+    protected override void OnDestroy()
+    {
+        if (gameObject.PoolInstance is not { Broken: false }) Host.FindModule<PhysicsWorld>()?.Forget(this);
+    }
+
     /// <summary>Rebuilds the shape at the next step or query (size, centre or trigger changed).</summary>
     protected void ShapeChanged()
     {
@@ -58,6 +78,30 @@ public abstract class Collider : Behaviour
     /// <paramref name="rotation"/> are this transform's pose in the body, <paramref name="scale"/> its world scale.
     /// </summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>The centre and extents the shapes are made from, to tell whether kept shapes still fit;
+    /// null for a collider that makes its shapes anew each time.</summary>
+    internal abstract (Vector3 Center, Vector3 Extents)? ShapeSize { get; }
+
+    /// <summary>
+    /// Fills <see cref="Shapes"/> for this pose in its body: the kept shapes when nothing they were made
+    /// for has changed (an object enabled again, a pooled shot taken again), else new ones.
+    /// </summary>
+    internal void MakeShapes(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var size = ShapeSize;
+        var build = size is { } s ? new ShapeBuild(position, rotation, scale, s.Center, s.Extents) : default;
+        if (_shapesMade && size is not null && build == _built)
+        {
+            // Jitter orders contacts by shape id: a kept shape takes the id a shape made now would get.
+            foreach (var shape in Shapes) Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
+            return;
+        }
+        Shapes.Clear();
+        CreateShapes(Shapes, position, rotation, scale);
+        _built = build;
+        _shapesMade = size is not null;
+    }
 
     /// <summary>True for shapes that have no mass (triangle meshes).</summary>
     internal virtual bool Massless => false;

@@ -57,6 +57,9 @@ public sealed class MeshCollider : Collider
 
     internal override bool Massless => !_convex;
 
+    // Ground and props made once: no sizes to compare, its shapes are made anew each time.
+    internal override (Vector3 Center, Vector3 Extents)? ShapeSize => null;
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         if (_triangles.Length == 0) return;

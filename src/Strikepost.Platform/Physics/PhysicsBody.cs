@@ -20,6 +20,7 @@ internal sealed class PhysicsBody
     {
         _world = world;
         Body = body;
+        JitterRoom.Prepare(body);
         Transform = transform;
         Rigidbody = rigidbody;
         body.Tag = this;
@@ -39,6 +40,9 @@ internal sealed class PhysicsBody
     /// <summary>The transform pose the body was last brought in line with.</summary>
     public Vector3 LastPosition;
     public Quaternion LastRotation;
+
+    /// <summary>The collider without a rigid body whose own body this is, while it waits disabled.</summary>
+    public Collider? ParkedFor;
 
     /// <summary>A static collider that has been seen moving: simulated as kinematic from then on.</summary>
     public bool TransformMoved;
@@ -97,6 +101,8 @@ internal sealed class PhysicsBody
         TransformMoved = false;
         Body.Force = JVector.Zero;
         Body.Torque = JVector.Zero;
+        // As a body made now would be: a moved collider's last sweep does not carry over.
+        if (Rigidbody is null) Body.EnableCcd = false;
     }
 
     /// <summary>Puts the body at its transform's pose at once (this drops its contacts).</summary>
@@ -154,9 +160,18 @@ internal sealed class PhysicsBody
         Body.SetMassInertia(JSymmetricMatrix.Identity, rb.mass);
     }
 
-    public void AddShapes(List<RigidBodyShape> shapes) => Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+    // One at a time, as Jitter adds a list: its list overload boxes the list's enumerator.
+    public void AddShapes(List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++) Body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
 
-    public void RemoveShapes(List<RigidBodyShape> shapes) => Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+    // Jitter's list overload makes a set of the ids; a single shape (every collider but a mesh) goes without.
+    public void RemoveShapes(List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 1) Body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+        else Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+    }
 
     private void OnBeginCollide(Arbiter a)
     {

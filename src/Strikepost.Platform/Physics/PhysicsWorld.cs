@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : EngineModule
             AllowDeactivation = false,
         };
         World.BroadPhaseFilter = new LayerFilter(this);
+        JitterRoom.Prepare(World);
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
         Debug = new PhysicsDebug();
@@ -192,24 +193,29 @@ public sealed class PhysicsWorld : EngineModule
         bool own = pb is null;
         if (pb is null)
         {
-            var jb = World.CreateRigidBody();
-            jb.MotionType = MotionType.Static;
-            pb = new PhysicsBody(this, jb, c.transform, null);
+            if (c.ParkedBody is { } parked)
+            {
+                // Enabled again: its own Jitter body comes back, still, where the collider stands.
+                c.ParkedBody = null;
+                parked.ParkedFor = null;
+                _parked.Remove(parked);
+                pb = parked;
+                pb.Unpark();
+                pb.UpdateMotionType();
+            }
+            else
+            {
+                var jb = World.CreateRigidBody();
+                jb.MotionType = MotionType.Static;
+                pb = new PhysicsBody(this, jb, c.transform, null);
+            }
             _bodies.Add(pb);
         }
-        Vector3 position = Vector3.Zero;
-        Quaternion rotation = Quaternion.Identity;
-        if (!ReferenceEquals(pb.Transform, c.transform))
-        {
-            var inverse = Quaternion.Inverse(pb.Transform.rotation);
-            position = Vector3.Transform(c.transform.position - pb.Transform.position, inverse);
-            rotation = Quaternion.Normalize(inverse * c.transform.rotation);
-        }
-        c.Shapes.Clear();
-        c.CreateShapes(c.Shapes, position, rotation, c.transform.lossyScale);
+        var (position, rotation) = PoseIn(pb.Transform, c.transform);
+        c.MakeShapes(position, rotation, c.transform.lossyScale);
         if (c.Shapes.Count == 0)
         {
-            if (own) RemoveBody(pb);
+            if (own) ParkOwnBody(c, pb);
             return;
         }
         pb.AddShapes(c.Shapes);
@@ -225,6 +231,44 @@ public sealed class PhysicsWorld : EngineModule
         }
         if (c.isTrigger) Triggers.Add(c);
         pb.UpdateMass();
+    }
+
+    /// <summary>A collider's pose in the frame of the body it belongs to.</summary>
+    private static (Vector3 Position, Quaternion Rotation) PoseIn(Transform body, Transform part)
+    {
+        if (ReferenceEquals(body, part)) return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Inverse(body.rotation);
+        return (Vector3.Transform(part.position - body.position, inverse), Quaternion.Normalize(inverse * part.rotation));
+    }
+
+    // ---- making ahead ----
+
+    /// <summary>
+    /// A collider waiting for its first enable (a target not yet released, a pooled shot) makes its
+    /// shapes now, and its own body when no rigid body above will carry it, so that enable makes none in
+    /// play. Ground and anything already on its way in are left to their attach.
+    /// </summary>
+    internal void MakeAhead(Collider c)
+    {
+        if (c.Body is not null || c.Pending || c.ShapeSize is null) return;
+        Rigidbody? carrier = null;
+        for (var t = c.transform; t is not null && carrier is null; t = t.parent) carrier = t.gameObject.GetComponent<Rigidbody>();
+        var (position, rotation) = PoseIn(carrier?.transform ?? c.transform, c.transform);
+        c.MakeShapes(position, rotation, c.transform.lossyScale);
+        if (carrier is not null || c.ParkedBody is not null || c.Shapes.Count == 0) return;
+        var jb = World.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        ParkOwnBody(c, new PhysicsBody(this, jb, c.transform, null));
+    }
+
+    /// <summary>A rigid body waiting for its first enable makes its Jitter body now and keeps it parked.</summary>
+    internal void MakeAhead(Rigidbody rb)
+    {
+        if (rb.Body is not null || rb.ParkedBody is not null) return;
+        var pb = new PhysicsBody(this, World.CreateRigidBody(), rb.transform, rb);
+        pb.Park();
+        rb.ParkedBody = pb;
+        _parked.Add(pb);
     }
 
     /// <summary>Has the tree track (or stop tracking) the movement of a body's shapes.</summary>
@@ -249,15 +293,34 @@ public sealed class PhysicsWorld : EngineModule
             pb.RemoveShapes(c.Shapes);
             foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
         }
-        c.Shapes.Clear();
         pb.Colliders.Remove(c);
         c.Body = null;
         if (pb.IsStatic) StaticVersion++;
         Triggers.Remove(c);
         Triggers.Forget(c);
         Contacts.Forget(c);
-        if (pb.Rigidbody is null && pb.Colliders.Count == 0) RemoveBody(pb);
+        if (pb.Rigidbody is null && pb.Colliders.Count == 0) ParkOwnBody(c, pb);
         else pb.UpdateMass();
+    }
+
+    /// <summary>A collider's own body leaves the simulation, kept shapeless and still for its next enable.</summary>
+    private void ParkOwnBody(Collider c, PhysicsBody pb)
+    {
+        _bodies.Remove(pb);
+        pb.Park();
+        pb.ParkedFor = c;
+        c.ParkedBody = pb;
+        _parked.Add(pb);
+    }
+
+    /// <summary>A collider that will not be enabled again gives its kept Jitter body back to the world.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.ParkedBody is not { } pb) return;
+        c.ParkedBody = null;
+        pb.ParkedFor = null;
+        _parked.Remove(pb);
+        World.Remove(pb.Body);
     }
 
     private void RemoveBody(PhysicsBody pb)
@@ -547,6 +610,8 @@ public sealed class PhysicsWorld : EngineModule
             var pb = _parked[i];
             if (!pb.Transform.IsDestroyed) continue;
             if (pb.Rigidbody is { } rb) rb.ParkedBody = null;
+            else if (pb.ParkedFor is { } c) c.ParkedBody = null;
+            pb.ParkedFor = null;
             _parked.RemoveAt(i);
             World.Remove(pb.Body);
         }

@@ -172,6 +172,8 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDisable() => Host.FindModule<PhysicsWorld>()?.Unregister(this);
 
+    internal override void MadeAhead() => PhysicsWorld.Of(Host).MakeAhead(this);
+
     // A pooled instance will be taken again and keeps its body; anything else gives it back.
     protected override void OnDestroy()
     {

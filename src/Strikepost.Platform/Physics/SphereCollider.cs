@@ -20,6 +20,8 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
+    internal override (Vector3 Center, Vector3 Extents)? ShapeSize => (_center, new Vector3(_radius, 0f, 0f));
+
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var s = Abs(scale);

@@ -28,8 +28,14 @@ internal sealed class TriggerTracker
     /// <summary>Drops the overlaps of a collider that leaves the world (no exit: it is gone, not out).</summary>
     public void Forget(Collider c)
     {
-        if (_inside.Count > 0) _inside.RemoveWhere(p => p.Contains(c));
+        if (_inside.Count == 0) return;
+        _scratch.Clear();
+        foreach (var pair in _inside)
+            if (pair.Contains(c)) _scratch.Add(pair);
+        foreach (var pair in _scratch) _inside.Remove(pair);
     }
+
+    private readonly List<ColliderPair> _scratch = new();
 
     public bool Inside(Collider a, Collider b) => _inside.Contains(new ColliderPair(a, b));
 

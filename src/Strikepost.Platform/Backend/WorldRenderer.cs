@@ -490,11 +490,11 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var lit = GpuShader.For(item.Material.shader, Host.Log);
         ApplyState(item.Material, model.GetDeterminant() < 0f);
         var rlModel = RlConvert.ToRl(model);
+        var always = AlwaysCuts(lit, item.Material, gpu.Faceted(item.SubMesh));
         if (cells.Length == 1)
         {
-            var b = item.Renderer.bounds;
             float edge = gpu.LongestEdges(item.SubMesh)[0] * Stretch(model);
-            var gs = Program(lit, _pointCount == 0 ? 0 : LightsTouching(b), item.Material, edge, gpu.Faceted(item.SubMesh));
+            var gs = Program(lit, always, _pointCount == 0 ? 0 : LightsTouching(item.Renderer.bounds), edge, item.Material);
             Raylib.DrawMesh(cells[0], gs.Material, rlModel);
             _stages.CountDraw(cells[0].TriangleCount);
             return;
@@ -533,7 +533,7 @@ internal sealed unsafe class WorldRenderer : EngineModule
         }
         for (int k = 0; k < shown; k++)
         {
-            var gs = Program(lit, _cellLights[k], item.Material, _cellEdge[k], gpu.Faceted(item.SubMesh));
+            var gs = Program(lit, always, _cellLights[k], _cellEdge[k], item.Material);
             Raylib.DrawMesh(cells[_cellOrder[k]], gs.Material, rlModel);
             _stages.CountDraw(cells[_cellOrder[k]].TriangleCount);
         }
@@ -543,8 +543,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
     /// The program a draw goes through, ready: the build without the parts the draw does without, its
     /// camera's uniforms and the material's values set (once per pass and material), and the lights that reach it.
     /// </summary>
-    private GpuShader Program(GpuShader lit, int lights, Material material, float edge, bool faceted) =>
-        Prepare(lit.Without(CutsFor(lit, lights, material, edge, faceted), Host.Log), lights, material);
+    private GpuShader Program(GpuShader lit, ShaderCuts always, int lights, float edge, Material material) =>
+        Prepare(lit.Without(CutsFor(always, lights, edge), Host.Log), lights, material);
 
     /// <summary>The most a model matrix lengthens anything: its longest axis.</summary>
     private static float Stretch(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -552,21 +552,27 @@ internal sealed unsafe class WorldRenderer : EngineModule
         MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     /// <summary>
-    /// What a draw whose longest triangle edge is this long can do without: point lights none of which
-    /// reach it, a texture its material lacks, absent fog, fog per pixel where per corner gives the same
-    /// colours, and light per pixel on a faceted mesh that needs neither a texture nor a point light.
+    /// What every draw of a material on a mesh can do without, whatever reaches it: the texture sample
+    /// when the material has no texture, and then, on a faceted mesh, light per pixel (see <see cref="CutsFor"/>).
     /// </summary>
-    private ShaderCuts CutsFor(GpuShader gs, int lights, Material material, float edge, bool faceted)
+    private static ShaderCuts AlwaysCuts(GpuShader gs, Material material, bool faceted)
     {
-        var cuts = ShaderCuts.None;
-        if (lights == 0) cuts |= ShaderCuts.PointLights;
+        for (int slot = 0; slot < gs.TextureSlots; slot++)
+            if (material.GetTexture(gs.TextureProperty(slot)) is not null) return ShaderCuts.None;
+        return faceted ? ShaderCuts.Texture | ShaderCuts.PixelLight : ShaderCuts.Texture;
+    }
+
+    /// <summary>
+    /// What a draw whose longest triangle edge is this long can do without: point lights none of which
+    /// reach it, what its material and mesh always do without (light per pixel only where no point light
+    /// reaches either), absent fog, and fog per pixel where per corner gives the same colours.
+    /// </summary>
+    private ShaderCuts CutsFor(ShaderCuts always, int lights, float edge)
+    {
+        var cuts = always & ShaderCuts.Texture;
+        if (lights == 0) cuts |= ShaderCuts.PointLights | (always & ShaderCuts.PixelLight);
         if (_fogDensity <= 0f) cuts |= ShaderCuts.Fog;
         else if (edge * _fogDensity <= CornerFogReach) cuts |= ShaderCuts.PixelFog;
-        bool textured = false;
-        for (int slot = 0; slot < gs.TextureSlots && !textured; slot++) textured = material.GetTexture(gs.TextureProperty(slot)) is not null;
-        if (!textured) cuts |= ShaderCuts.Texture;
-        const ShaderCuts plain = ShaderCuts.PointLights | ShaderCuts.Texture;
-        if (faceted && (cuts & plain) == plain) cuts |= ShaderCuts.PixelLight;
         return cuts;
     }
 
@@ -646,7 +652,8 @@ internal sealed unsafe class WorldRenderer : EngineModule
         var gpu = GpuMesh.For(first.Mesh!);
         float edge = 0f;
         foreach (float e in gpu.LongestEdges(first.SubMesh)) edge = MathF.Max(edge, e * stretch);
-        gi = gs.Without(CutsFor(gs, lights, first.Material, edge, gpu.Faceted(first.SubMesh)), Host.Log).Instanced(Host.Log) ?? gi;
+        var cuts = CutsFor(AlwaysCuts(gs, first.Material, gpu.Faceted(first.SubMesh)), lights, edge);
+        gi = gs.Without(cuts, Host.Log).Instanced(Host.Log) ?? gi;
         gi = Prepare(gi, lights, first.Material);
         // Copies are drawn whole: a split mesh's cells go one after another.
         for (int c = 0; c < cells.Length; c++)

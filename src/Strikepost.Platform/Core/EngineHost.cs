@@ -372,10 +372,10 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>
-    /// A scene has loaded: every component of it, woken or waiting inactive for its release, makes now
-    /// the buffers its first use would make, so a target's first flight or burst makes none in play.
+    /// Every component of a loaded scene, woken or waiting inactive for its release, makes now the
+    /// buffers its first use would make, so a target's first flight or burst makes none in play.
     /// </summary>
-    internal void MakeAhead(Scene scene)
+    private void MakeAhead(Scene scene)
     {
         foreach (var go in _allObjects)
         {
@@ -573,8 +573,10 @@ public sealed class EngineHost : IDisposable
         foreach (var m in _frameModules) m.SceneUnloaded(scene);
     }
 
+    /// <summary>A scene has been built: its components make ahead what they will need, then the modules hear of it.</summary>
     internal void NotifySceneLoaded(Scene scene)
     {
+        MakeAhead(scene);
         foreach (var m in _frameModules) m.SceneLoaded(scene);
     }
 

@@ -139,7 +139,6 @@ public sealed class SceneDirector
         {
             _host.Activation.EndBuild();
         }
-        _host.MakeAhead(scene);
         _host.NotifySceneLoaded(scene);
         _host.Log.Info($"scene {entry.Name} loaded");
         sceneLoaded?.Invoke(scene);

@@ -148,10 +148,8 @@ public sealed class PhysicsWorld : EngineModule
         }
         rb.Body = null;
         // Kept, shapeless and still, for the next time this body is enabled; a destroyed one lets it go.
-        _bodies.Remove(pb);
-        pb.Park();
+        Park(pb);
         rb.ParkedBody = pb;
-        _parked.Add(pb);
     }
 
     /// <summary>A rigid body that will not be enabled again gives its kept Jitter body back to the world.</summary>
@@ -159,8 +157,7 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (rb.ParkedBody is not { } pb) return;
         rb.ParkedBody = null;
-        _parked.Remove(pb);
-        World.Remove(pb.Body);
+        GiveBack(pb);
     }
 
     /// <summary>Brings bodies in line with the colliders enabled, disabled or changed since the last call.</summary>
@@ -266,9 +263,8 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (rb.Body is not null || rb.ParkedBody is not null) return;
         var pb = new PhysicsBody(this, World.CreateRigidBody(), rb.transform, rb);
-        pb.Park();
+        Park(pb);
         rb.ParkedBody = pb;
-        _parked.Add(pb);
     }
 
     /// <summary>Has the tree track (or stop tracking) the movement of a body's shapes.</summary>
@@ -306,11 +302,24 @@ public sealed class PhysicsWorld : EngineModule
     /// <summary>A collider's own body leaves the simulation, kept shapeless and still for its next enable.</summary>
     private void ParkOwnBody(Collider c, PhysicsBody pb)
     {
-        _bodies.Remove(pb);
-        pb.Park();
+        Park(pb);
         pb.ParkedFor = c;
         c.ParkedBody = pb;
+    }
+
+    /// <summary>A body leaves the simulation, shapeless and still, and is kept among the parked ones.</summary>
+    private void Park(PhysicsBody pb)
+    {
+        _bodies.Remove(pb);
+        pb.Park();
         _parked.Add(pb);
+    }
+
+    /// <summary>A parked body that will not come back goes from the world.</summary>
+    private void GiveBack(PhysicsBody pb)
+    {
+        _parked.Remove(pb);
+        World.Remove(pb.Body);
     }
 
     /// <summary>A collider that will not be enabled again gives its kept Jitter body back to the world.</summary>
@@ -319,8 +328,7 @@ public sealed class PhysicsWorld : EngineModule
         if (c.ParkedBody is not { } pb) return;
         c.ParkedBody = null;
         pb.ParkedFor = null;
-        _parked.Remove(pb);
-        World.Remove(pb.Body);
+        GiveBack(pb);
     }
 
     private void RemoveBody(PhysicsBody pb)
